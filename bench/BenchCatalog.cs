@@ -1,0 +1,12 @@
+namespace Tolvo.Bench;
+
+/// <summary>Every benchmark, by name.</summary>
+internal static class BenchCatalog
+{
+    public static IReadOnlyList<Benchmark> All { get; } =
+    [
+        new("engine-frame", EngineFrameBench.Run),
+    ];
+}
+
+internal sealed record Benchmark(string Name, Action Run);

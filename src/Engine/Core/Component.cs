@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Tolvo.Engine;
+
+/// <summary>Behaviour attached to a scene object; override only the hooks you need.</summary>
+public abstract class Component
+{
+    SceneObject? _sceneObject;
+    bool _enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("component is not attached");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public EngineRuntime Runtime => SceneObject.Runtime;
+
+    public Time Time => Runtime.Time;
+    public Input Input => Runtime.Input;
+    public Physics Physics => Runtime.Physics;
+    public GameRandom Random => Runtime.Random;
+    public PersistentStore Store => Runtime.Store;
+    public EngineLog Log => Runtime.Log;
+    public Tweens Tweens => Runtime.Tweens;
+    public SceneManager Scenes => Runtime.Scenes;
+    public Screen Screen => Runtime.Screen;
+
+    /// <summary>A disabled component gets no per-frame hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            ActiveChanged();
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool Destroyed { get; set; }
+    internal bool WasLive { get; set; }
+    internal HookMask Hooks { get; private set; }
+
+    /// <summary>Once, when the object is created or instantiated active, or else at its first activation.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Once, before the first OnUpdate.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Every frame while active and enabled.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>Every frame after all OnUpdate calls.</summary>
+    protected internal virtual void OnLateUpdate() { }
+
+    /// <summary>Every physics step, before the simulation advances.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Another collider began to overlap a trigger of this object (or this object's collider entered one).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The component became active and enabled (after OnCreate).</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>The component stopped being active and enabled.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>When the object is destroyed or its scene unloaded.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Calls an action after a delay in game seconds, unless cancelled first.</summary>
+    public void Invoke(Action action, float delaySeconds) => Runtime.Scheduler.Invoke(this, action, delaySeconds);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvokes() => Runtime.Scheduler.CancelInvokes(this);
+
+    /// <summary>True while this component has a delayed call pending.</summary>
+    public bool IsInvoking() => Runtime.Scheduler.HasInvokes(this);
+
+    /// <summary>Runs a timed sequence owned by this component; its first step runs now.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> steps) => Runtime.Scheduler.Start(this, steps);
+
+    /// <summary>Stops every running sequence of this component.</summary>
+    public void StopSequences() => Runtime.Scheduler.StopAll(this);
+
+    /// <summary>Destroys an object at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds = 0f) => Runtime.Destroy(obj, delaySeconds);
+
+    /// <summary>Makes a template's object tree at a world pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
+        Runtime.Instantiate(template, position, rotation);
+
+    /// <summary>Makes a template's object tree under a parent, with the template's local pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform parent) => Runtime.Instantiate(template, parent);
+
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
+
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetInChildren<T>(includeInactive);
+
+    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetAllInChildren<T>(includeInactive);
+
+    public override string ToString() => $"{(_sceneObject is null ? "?" : _sceneObject.Name)}.{GetType().Name}";
+
+    internal void Bind(SceneObject owner)
+    {
+        if (_sceneObject is not null) throw new InvalidOperationException("component is already attached");
+        _sceneObject = owner;
+        Hooks = HookMasks.Of(GetType());
+    }
+
+    internal void ActiveChanged() => _sceneObject?.Runtime.Lifecycle.LivenessChanged(this);
+}

@@ -1,0 +1,23 @@
+namespace Tolvo.Engine;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The seed of the run's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Where saves and the log go; null uses the user's config and data folders.</summary>
+    public string? ProfileDirectory { get; init; }
+
+    /// <summary>The scenes the runtime can load.</summary>
+    public SceneRegistry Scenes { get; init; } = new();
+
+    /// <summary>Echo log lines to standard error.</summary>
+    public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>Write the log file; tests usually keep the log in memory only.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Tolvo.Engine;
+
+/// <summary>One running engine: its clock, input, physics, scenes, store, log and every other facility.</summary>
+/// <remarks>Nothing here is static, so two runtimes can run side by side in one process.</remarks>
+public sealed class EngineRuntime : IDisposable
+{
+    readonly List<SceneObject> _destroyQueue = new();
+    bool _inFrame;
+
+    public EngineRuntime(EngineOptions options)
+    {
+        Options = options;
+        var folders = ProfileFolders.Resolve(options.ProfileDirectory);
+        Log = new EngineLog(options.LogToStandardError, options.LogToFile ? folders.LogFile : null);
+        Time = new Time();
+        Screen = new Screen();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Input = new Input();
+        Random = new GameRandom(options.Seed);
+        Store = new PersistentStore(folders.StoreFile, Log);
+        Dispatcher = new MainThreadDispatcher(Log);
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Tweens = new Tweens(this);
+        Scenes = new SceneManager(this, options.Scenes);
+        Physics = new Physics(this);
+        Rendering = new RenderSettings();
+        Audio = new AudioMixer(this);
+        Ui = new EventSystem(this);
+        Log.Clock = () => Time.RealTimeExact;
+    }
+
+    public EngineOptions Options { get; }
+    public EngineLog Log { get; }
+    public Time Time { get; }
+    public Screen Screen { get; }
+    public Input Input { get; }
+    public GameRandom Random { get; }
+    public PersistentStore Store { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public ObjectRegistry Objects { get; }
+    public Scheduler Scheduler { get; }
+    public Tweens Tweens { get; }
+    public SceneManager Scenes { get; }
+    public Physics Physics { get; }
+    public RenderSettings Rendering { get; }
+    public AudioMixer Audio { get; }
+    public EventSystem Ui { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Makes an empty object, at the root or under a parent with an identity local pose.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        Objects.AddRoot(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>Makes a template's object tree at a world pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var root = CreateObject(template.Name);
+            BuildTemplate(template, root);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Makes a template's object tree under a parent, keeping the template's local pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform parent)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var root = CreateObject(template.Name);
+            BuildTemplate(template, root);
+            root.Transform.SetParent(parent, keepWorldPose: false);
+            return root;
+        }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Runs code that builds objects; OnCreate of what it made runs when it ends, once everything is set up.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.BeginBuild();
+        try { build(); }
+        catch (Exception e) { Log.Exception("build", "builder", e); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        if (delaySeconds > 0f && float.IsFinite(delaySeconds))
+        {
+            Scheduler.DestroyAfter(obj, delaySeconds);
+            return;
+        }
+        obj.DestroyQueued = true;
+        if (_inFrame) _destroyQueue.Add(obj);
+        else Lifecycle.DestroyNow(obj);
+    }
+
+    /// <summary>Runs one frame in the engine's order; the host draws inside it through the callback.</summary>
+    public void Frame(float realDeltaSeconds, Action? draw = null)
+    {
+        _inFrame = true;
+        try
+        {
+            Time.BeginFrame(realDeltaSeconds);
+            Input.BeginFrame();
+            Dispatcher.Drain();
+            Ui.ProcessInput();
+            Lifecycle.RunStarts();
+            Physics.Advance();
+            Lifecycle.RunUpdates();
+            Scheduler.RunDue();
+            Tweens.Advance();
+            Lifecycle.RunLateUpdates();
+            Audio.Advance();
+            if (draw is not null)
+            {
+                try { draw(); }
+                catch (Exception e) { Log.Exception("host", "draw", e); }
+            }
+            Scheduler.RunEndOfFrame();
+            FlushDestroys();
+            Scenes.ProcessPendingLoad();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Destroys every queued object; called at the end of the frame.</summary>
+    internal void FlushDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in batch) Lifecycle.DestroyNow(obj);
+        }
+        Lifecycle.Compact();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Physics.Dispose();
+        Log.Dispose();
+    }
+
+    void BuildTemplate(ObjectTemplate template, SceneObject root)
+    {
+        try { template.Build(root); }
+        catch (Exception e) { Log.Exception(template.Name, "template", e); }
+    }
+}

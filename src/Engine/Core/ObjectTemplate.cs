@@ -1,0 +1,12 @@
+namespace Tolvo.Engine;
+
+/// <summary>A named builder that makes a fresh object tree each time it is instantiated.</summary>
+/// <remarks>The builder fills the root it is given: its local pose, components and children.</remarks>
+public sealed class ObjectTemplate(string name, Action<SceneObject> build)
+{
+    public string Name { get; } = name;
+
+    internal void Build(SceneObject root) => build(root);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Tolvo.Engine;
+
+/// <summary>Runs a runtime without a window at a fixed frame time; real time advances with the frames,
+/// so a run with the same seed and input is the same run. Tests drive the game through it.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly string? _ownedProfile;
+
+    public HeadlessHost(HeadlessOptions options)
+    {
+        FrameTime = options.FrameTime > 0f && float.IsFinite(options.FrameTime) ? options.FrameTime : 1f / 60f;
+        var profile = options.ProfileDirectory;
+        if (profile is null)
+        {
+            profile = Path.Combine(Path.GetTempPath(), "tolvo-headless-" + Guid.NewGuid().ToString("N"));
+            _ownedProfile = profile;
+        }
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            Seed = options.Seed,
+            ProfileDirectory = profile,
+            Scenes = options.Scenes,
+            LogToStandardError = options.LogToStandardError,
+            LogToFile = options.LogToFile,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        if (options.StartScene is not null) Runtime.Scenes.LoadNow(options.StartScene);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Seconds of real time each frame takes.</summary>
+    public float FrameTime { get; }
+
+    public Time Time => Runtime.Time;
+
+    public EngineLog Log => Runtime.Log;
+
+    /// <summary>Every log message so far, oldest first.</summary>
+    public IReadOnlyList<string> LogMessages => Runtime.Log.Messages;
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+    }
+
+    /// <summary>Runs as many frames as cover a span of real seconds.</summary>
+    public void StepSeconds(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>Runs frames until a condition holds; fails with what it waited for when the time runs out.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds,
+        [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        int frames = FramesFor(maxSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Runtime.Frame(FrameTime);
+        }
+        if (!condition())
+            throw new TimeoutException($"waited {maxSeconds:0.###} s of frames for: {what}");
+    }
+
+    /// <summary>Loads a scene at once.</summary>
+    public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
+
+    /// <summary>Adds a touch to the next frame.</summary>
+    public void Touch(int fingerId, TouchPhase phase, Vector2 screenPoint) =>
+        Runtime.Input.InjectTouch(new Touch(fingerId, phase, screenPoint));
+
+    /// <summary>A finger down in one frame and up in the next, at one point.</summary>
+    public void Tap(Vector2 screenPoint, int fingerId = 0)
+    {
+        Touch(fingerId, TouchPhase.Began, screenPoint);
+        Step();
+        Touch(fingerId, TouchPhase.Ended, screenPoint);
+        Step();
+    }
+
+    /// <summary>Holds a key for the next frames until released.</summary>
+    public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
+
+    public void SetScreenSize(int width, int height) => Runtime.Screen.Resize(width, height);
+
+    /// <summary>The first object with this name anywhere.</summary>
+    public SceneObject? Find(string name) => Runtime.Objects.Find(name);
+
+    /// <summary>The first component of a type anywhere.</summary>
+    public T? Find<T>(bool includeInactive = false) where T : class => Runtime.Objects.FindComponent<T>(includeInactive);
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => Runtime.Objects.FindAll<T>(includeInactive);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownedProfile is null) return;
+        try { Directory.Delete(_ownedProfile, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    int FramesFor(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+}
+
+/// <summary>How a headless host is set up.</summary>
+public sealed class HeadlessOptions
+{
+    public SceneRegistry Scenes { get; init; } = new();
+
+    /// <summary>The scene loaded before the first frame, or none.</summary>
+    public string? StartScene { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Seconds per frame; 1/60 by default.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host.</summary>
+    public string? ProfileDirectory { get; init; }
+
+    public bool LogToStandardError { get; init; }
+    public bool LogToFile { get; init; } = true;
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Tolvo.Engine;
+
+/// <summary>The run's log: one plain line per entry, to standard error, to a file and to memory.</summary>
+/// <remarks>Safe to call from background threads; services report from there.</remarks>
+public sealed class EngineLog : IDisposable
+{
+    const int MemoryLines = 5000;
+    readonly Lock _lock = new();
+    readonly Queue<LogEntry> _recent = new();
+    readonly bool _toStandardError;
+    StreamWriter? _file;
+
+    public EngineLog(bool toStandardError, string? filePath)
+    {
+        _toStandardError = toStandardError;
+        if (filePath is not null) OpenFile(filePath);
+    }
+
+    /// <summary>Seconds of real time to stamp lines with; the runtime sets it.</summary>
+    internal Func<double>? Clock { get; set; }
+
+    /// <summary>Raised for every entry, on the thread that logged it.</summary>
+    public event Action<LogEntry>? Written;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs a caught exception in one line: where it happened and what it said.</summary>
+    public void Exception(string where, string what, Exception e) =>
+        Write(LogLevel.Error, $"{where}: {what} failed: {e.GetType().Name}: {FirstLine(e.Message)}");
+
+    /// <summary>The latest entries, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_lock) return _recent.ToArray(); }
+    }
+
+    /// <summary>The latest messages, oldest first.</summary>
+    public IReadOnlyList<string> Messages
+    {
+        get { lock (_lock) return _recent.Select(e => e.Message).ToArray(); }
+    }
+
+    public bool Contains(string message)
+    {
+        lock (_lock)
+            foreach (var e in _recent)
+                if (e.Message == message) return true;
+        return false;
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        message = FirstLine(message);
+        var entry = new LogEntry(level, message, Clock?.Invoke() ?? 0);
+        lock (_lock)
+        {
+            _recent.Enqueue(entry);
+            if (_recent.Count > MemoryLines) _recent.Dequeue();
+            var line = entry.ToString();
+            if (_toStandardError) Console.Error.WriteLine(line);
+            if (_file is not null)
+            {
+                try { _file.WriteLine(line); _file.Flush(); }
+                catch (IOException) { _file = null; }
+            }
+        }
+        Written?.Invoke(entry);
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_toStandardError) Console.Error.WriteLine($"log file {path} cannot be written: {e.Message}");
+        }
+    }
+
+    static string FirstLine(string text)
+    {
+        int cut = text.IndexOfAny(['\r', '\n']);
+        return cut < 0 ? text : text[..cut];
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"[{RealTime,9:F3}] {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}");
+}

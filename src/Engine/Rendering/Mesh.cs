@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Tolvo.Engine;
+
+/// <summary>Triangles with per-vertex normals, texture coordinates and optional colours.</summary>
+/// <remarks>Change the arrays through <see cref="Set"/> so the desktop host knows to upload it again.</remarks>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Uvs = uvs;
+        Colors = colors;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Vector2[]? Uvs { get; private set; }
+    public Color[]? Colors { get; private set; }
+    public int[] Indices { get; private set; }
+
+    /// <summary>The corner of the bounding box with the smallest coordinates, in the mesh's own space.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    /// <summary>The corner of the bounding box with the largest coordinates, in the mesh's own space.</summary>
+    public Vector3 BoundsMax { get; private set; }
+
+    /// <summary>Counts changes, so a renderer can tell its uploaded copy is stale.</summary>
+    public int Version { get; private set; }
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Replaces the mesh's data.</summary>
+    public void Set(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Uvs = uvs;
+        Colors = colors;
+        RecalculateBounds();
+        Version++;
+    }
+
+    void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+
+    public override string ToString() => Name;
+}

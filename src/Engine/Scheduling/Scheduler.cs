@@ -1,0 +1,211 @@
+namespace Tolvo.Engine;
+
+/// <summary>Delayed calls and timed sequences, each owned by a component and dying with its object.</summary>
+public sealed class Scheduler
+{
+    readonly EngineRuntime _runtime;
+    readonly List<DelayedCall> _calls = new();
+    readonly List<DelayedCall> _due = new();
+    readonly List<Sequence> _sequences = new();
+    readonly List<Sequence> _starting = new();
+    readonly List<(SceneObject Target, double At)> _timedDestroys = new();
+    long _nextOrder;
+
+    internal Scheduler(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Delayed calls still pending.</summary>
+    public int PendingCalls => _calls.Count;
+
+    /// <summary>Sequences still running.</summary>
+    public int RunningSequences => _sequences.Count + _starting.Count;
+
+    internal void Invoke(Component owner, Action action, float delaySeconds)
+    {
+        if (!float.IsFinite(delaySeconds))
+        {
+            _runtime.Log.Warning($"{owner}: delayed call with a delay that is not a number was dropped");
+            return;
+        }
+        _calls.Add(new DelayedCall(owner, action, _runtime.Time.GameTimeExact + Math.Max(0f, delaySeconds), _nextOrder++));
+    }
+
+    internal void CancelInvokes(Component owner)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+            if (_calls[i].Owner == owner) _calls.RemoveAt(i);
+        // Calls already taken out as due this frame must not run either.
+        foreach (var call in _due)
+            if (call.Owner == owner) call.Cancelled = true;
+    }
+
+    internal bool HasInvokes(Component owner)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner) return true;
+        return false;
+    }
+
+    internal void DestroyAfter(SceneObject target, float seconds) =>
+        _timedDestroys.Add((target, _runtime.Time.GameTimeExact + seconds));
+
+    internal Sequence Start(Component owner, IEnumerator<Wait> steps)
+    {
+        var sequence = new Sequence(owner, steps);
+        if (Advance(sequence)) _starting.Add(sequence);
+        return sequence;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var s in _sequences)
+            if (s.Owner == owner) s.IsDone = true;
+        foreach (var s in _starting)
+            if (s.Owner == owner) s.IsDone = true;
+    }
+
+    /// <summary>Runs the delayed calls and sequence steps that are due; called once per frame after OnUpdate.</summary>
+    internal void RunDue()
+    {
+        RunDueCalls();
+        RunTimedDestroys();
+
+        _sequences.AddRange(_starting);
+        _starting.Clear();
+        int count = _sequences.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _sequences[i];
+            if (s.IsDone || s.Current.Kind == WaitKind.EndOfFrame) continue;
+            if (s.Owner.Destroyed) { s.IsDone = true; continue; }
+            if (IsSatisfied(s)) Advance(s);
+        }
+        _sequences.RemoveAll(static s => s.IsDone);
+    }
+
+    /// <summary>Resumes the sequences waiting for the end of the frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        int count = _sequences.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _sequences[i];
+            if (s.IsDone || s.Current.Kind != WaitKind.EndOfFrame) continue;
+            if (s.Owner.Destroyed) { s.IsDone = true; continue; }
+            Advance(s);
+        }
+        foreach (var s in _starting)
+            if (!s.IsDone && s.Current.Kind == WaitKind.EndOfFrame) Advance(s);
+    }
+
+    /// <summary>Drops everything owned by components that have been destroyed.</summary>
+    internal void ForgetDestroyed()
+    {
+        _calls.RemoveAll(static c => c.Owner.Destroyed);
+        foreach (var s in _sequences)
+            if (s.Owner.Destroyed) s.IsDone = true;
+        foreach (var s in _starting)
+            if (s.Owner.Destroyed) s.IsDone = true;
+        _sequences.RemoveAll(static s => s.IsDone);
+        _starting.RemoveAll(static s => s.IsDone);
+    }
+
+    void RunDueCalls()
+    {
+        double now = _runtime.Time.GameTimeExact;
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].At > now) continue;
+            _due.Add(_calls[i]);
+            _calls.RemoveAt(i);
+        }
+        if (_due.Count == 0) return;
+
+        _due.Sort(DelayedCallOrder.Instance);
+        foreach (var call in _due)
+        {
+            if (call.Cancelled || call.Owner.Destroyed) continue;
+            try { call.Action(); }
+            catch (Exception e) { _runtime.Log.Exception(call.Owner.ToString(), "delayed call", e); }
+        }
+        _due.Clear();
+    }
+
+    void RunTimedDestroys()
+    {
+        if (_timedDestroys.Count == 0) return;
+        double now = _runtime.Time.GameTimeExact;
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].At > now) continue;
+            _runtime.Destroy(_timedDestroys[i].Target);
+            _timedDestroys.RemoveAt(i);
+        }
+    }
+
+    bool IsSatisfied(Sequence s) => s.Current.Kind switch
+    {
+        WaitKind.NextFrame => _runtime.Time.FrameCount > s.WaitFrame,
+        WaitKind.GameSeconds => _runtime.Time.GameTimeExact >= s.ResumeAt,
+        WaitKind.RealSeconds => _runtime.Time.RealTimeExact >= s.ResumeAt,
+        WaitKind.Until => SafeCondition(s),
+        WaitKind.Operation => s.Current.Operation!.IsDone,
+        _ => false,
+    };
+
+    bool SafeCondition(Sequence s)
+    {
+        try { return s.Current.Condition!(); }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(s.Owner.ToString(), "sequence condition", e);
+            s.IsDone = true;
+            return false;
+        }
+    }
+
+    // Runs the sequence to its next wait; false when it has finished.
+    bool Advance(Sequence s)
+    {
+        try
+        {
+            if (!s.Steps.MoveNext()) { s.IsDone = true; return false; }
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(s.Owner.ToString(), "sequence", e);
+            s.IsDone = true;
+            return false;
+        }
+        var wait = s.Steps.Current;
+        s.Current = wait;
+        s.WaitFrame = _runtime.Time.FrameCount;
+        s.ResumeAt = wait.Kind switch
+        {
+            WaitKind.GameSeconds => _runtime.Time.GameTimeExact + wait.Duration,
+            WaitKind.RealSeconds => _runtime.Time.RealTimeExact + wait.Duration,
+            _ => 0,
+        };
+        return !s.IsDone;
+    }
+
+    sealed class DelayedCall(Component owner, Action action, double at, long order)
+    {
+        public Component Owner { get; } = owner;
+        public Action Action { get; } = action;
+        public double At { get; } = at;
+        public long Order { get; } = order;
+        public bool Cancelled { get; set; }
+    }
+
+    sealed class DelayedCallOrder : IComparer<DelayedCall>
+    {
+        public static readonly DelayedCallOrder Instance = new();
+
+        public int Compare(DelayedCall? a, DelayedCall? b)
+        {
+            if (a is null || b is null) return 0;
+            int byTime = a.At.CompareTo(b.At);
+            return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
+        }
+    }
+}

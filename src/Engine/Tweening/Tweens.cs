@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Tolvo.Engine;
+
+/// <summary>The value animations of a runtime: positions, rotations, scales, colours, any float, and the scale punch.</summary>
+public sealed class Tweens
+{
+    readonly EngineRuntime _runtime;
+    readonly List<Tween> _active = new();
+
+    internal Tweens(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Tweens still running.</summary>
+    public int ActiveCount => _active.Count;
+
+    public Tween Move(Transform target, Vector3 to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.Position, duration) { To = new Vector4(to, 0f) });
+
+    public Tween MoveLocal(Transform target, Vector3 to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.LocalPosition, duration) { To = new Vector4(to, 0f) });
+
+    /// <summary>Moves only the local height (Y).</summary>
+    public Tween MoveLocalY(Transform target, float to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.LocalHeight, duration) { To = new Vector4(0f, to, 0f, 0f) });
+
+    /// <summary>Turns to world Euler angles by the shortest path.</summary>
+    public Tween Rotate(Transform target, Vector3 eulerDegrees, float duration) =>
+        Rotate(target, Euler.ToQuaternion(eulerDegrees), duration);
+
+    /// <summary>Turns to local Euler angles by the shortest path.</summary>
+    public Tween RotateLocal(Transform target, Vector3 eulerDegrees, float duration) =>
+        RotateLocal(target, Euler.ToQuaternion(eulerDegrees), duration);
+
+    public Tween Rotate(Transform target, Quaternion to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.Rotation, duration) { ToRotation = to });
+
+    public Tween RotateLocal(Transform target, Quaternion to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.LocalRotation, duration) { ToRotation = to });
+
+    public Tween Scale(Transform target, Vector3 to, float duration) =>
+        Add(new Tween(target.SceneObject, TweenKind.LocalScale, duration) { To = new Vector4(to, 0f) });
+
+    /// <summary>Animates a colour through a getter and a setter; it stops when the owner is destroyed.</summary>
+    public Tween Color(SceneObject owner, Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        Add(new Tween(owner, TweenKind.Color, duration) { ColorGetter = getter, ColorSetter = setter, To = to.ToVector4() });
+
+    /// <summary>Animates any float through a getter and a setter; it stops when the owner is destroyed.</summary>
+    public Tween Float(SceneObject owner, Func<float> getter, Action<float> setter, float to, float duration) =>
+        Add(new Tween(owner, TweenKind.Float, duration) { FloatGetter = getter, FloatSetter = setter, To = new Vector4(to, 0f, 0f, 0f) });
+
+    /// <summary>Springs the scale out by the strength and swings back to where it started within the duration.</summary>
+    public Tween PunchScale(Transform target, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new Tween(target.SceneObject, TweenKind.PunchScale, duration)
+        {
+            To = new Vector4(strength, 0f),
+            Vibrato = Math.Max(1, vibrato),
+            Elasticity = MathUtil.Clamp01(elasticity),
+        });
+
+    /// <summary>Stops every tween where it stands, without completions.</summary>
+    public void KillAll()
+    {
+        foreach (var t in _active) t.IsActive = false;
+        _active.Clear();
+    }
+
+    /// <summary>Stops the tweens of one object, without completions; returns how many.</summary>
+    public int Kill(SceneObject owner)
+    {
+        int killed = 0;
+        foreach (var t in _active)
+        {
+            if (t.Owner != owner || !t.IsActive) continue;
+            t.IsActive = false;
+            killed++;
+        }
+        return killed;
+    }
+
+    internal void Advance()
+    {
+        float gameDelta = _runtime.Time.FrameDeltaTime;
+        float realDelta = _runtime.Time.RealDeltaTime;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _active[i];
+            if (!t.IsActive) continue;
+            if (t.Owner.IsDestroyed) { t.IsActive = false; continue; }
+            Step(t, t.UsesRealTime ? realDelta : gameDelta);
+        }
+        int write = 0;
+        for (int read = 0; read < _active.Count; read++)
+            if (_active[read].IsActive) _active[write++] = _active[read];
+        _active.RemoveRange(write, _active.Count - write);
+    }
+
+    Tween Add(Tween tween)
+    {
+        _active.Add(tween);
+        return tween;
+    }
+
+    void Step(Tween t, float delta)
+    {
+        t.Elapsed += delta;
+        if (t.Elapsed < t.Delay) return;
+        if (!t.Begun)
+        {
+            t.Begun = true;
+            CaptureStart(t);
+        }
+        float progress = t.Duration <= 0f ? 1f : MathUtil.Clamp01((t.Elapsed - t.Delay) / t.Duration);
+        try
+        {
+            Apply(t, progress);
+            if (progress < 1f) return;
+            t.IsActive = false;
+            t.IsComplete = true;
+            t.Completion?.Invoke();
+        }
+        catch (Exception e)
+        {
+            t.IsActive = false;
+            _runtime.Log.Exception(t.Owner.Name, "tween", e);
+        }
+    }
+
+    static void CaptureStart(Tween t)
+    {
+        var tr = t.Owner.Transform;
+        switch (t.Kind)
+        {
+            case TweenKind.Position: t.From = new Vector4(tr.Position, 0f); break;
+            case TweenKind.LocalPosition: t.From = new Vector4(tr.LocalPosition, 0f); break;
+            case TweenKind.LocalHeight: t.From = new Vector4(tr.LocalPosition, 0f); break;
+            case TweenKind.Rotation: t.FromRotation = tr.Rotation; break;
+            case TweenKind.LocalRotation: t.FromRotation = tr.LocalRotation; break;
+            case TweenKind.LocalScale:
+            case TweenKind.PunchScale: t.From = new Vector4(tr.LocalScale, 0f); break;
+            case TweenKind.Color: t.From = t.ColorGetter!().ToVector4(); break;
+            case TweenKind.Float: t.From = new Vector4(t.FloatGetter!(), 0f, 0f, 0f); break;
+        }
+    }
+
+    static void Apply(Tween t, float progress)
+    {
+        var tr = t.Owner.Transform;
+        if (t.Kind == TweenKind.PunchScale)
+        {
+            tr.LocalScale = Xyz(t.From) + Xyz(t.To) * Punch(progress, t.Vibrato, t.Elasticity);
+            return;
+        }
+        float k = Eases.Evaluate(t.Ease, progress);
+        switch (t.Kind)
+        {
+            case TweenKind.Position: tr.Position = Vector3.Lerp(Xyz(t.From), Xyz(t.To), k); break;
+            case TweenKind.LocalPosition: tr.LocalPosition = Vector3.Lerp(Xyz(t.From), Xyz(t.To), k); break;
+            case TweenKind.LocalHeight:
+                var p = tr.LocalPosition;
+                tr.LocalPosition = new Vector3(p.X, MathUtil.Lerp(t.From.Y, t.To.Y, k), p.Z);
+                break;
+            case TweenKind.Rotation: tr.Rotation = Slerp(t.FromRotation, t.ToRotation, k); break;
+            case TweenKind.LocalRotation: tr.LocalRotation = Slerp(t.FromRotation, t.ToRotation, k); break;
+            case TweenKind.LocalScale: tr.LocalScale = Vector3.Lerp(Xyz(t.From), Xyz(t.To), k); break;
+            case TweenKind.Color:
+                var c = Vector4.Lerp(t.From, t.To, k);
+                t.ColorSetter!(new Color(c.X, c.Y, c.Z, c.W));
+                break;
+            case TweenKind.Float: t.FloatSetter!(MathUtil.Lerp(t.From.X, t.To.X, k)); break;
+        }
+    }
+
+    // Shortest path: flip the target when the two rotations lie in opposite hemispheres.
+    static Quaternion Slerp(Quaternion from, Quaternion to, float k)
+    {
+        if (Quaternion.Dot(from, to) < 0f) to = -to;
+        return k >= 1f ? Quaternion.Normalize(to) : Quaternion.Slerp(from, to, k);
+    }
+
+    // Swings around the start, decaying to rest at the end; elasticity scales the swings past the start.
+    static float Punch(float progress, int vibrato, float elasticity)
+    {
+        if (progress >= 1f) return 0f;
+        float wave = MathF.Sin(progress * MathF.PI * vibrato);
+        if (wave < 0f) wave *= elasticity;
+        return wave * (1f - progress);
+    }
+
+    static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+}
