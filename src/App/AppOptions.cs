@@ -8,7 +8,7 @@ internal sealed class AppOptions
 {
     readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time." };
     readonly Option<float?> _seconds = new("--seconds") { Description = "Stop after this many seconds of game (headless default: 5)." };
-    readonly Option<int> _seed = new("--seed") { Description = "Seed of the random source; the same seed and input give the same run.", DefaultValueFactory = _ => Environment.TickCount };
+    readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random source; the same seed and input give the same run (default: a new seed each run)." };
     readonly Option<DirectoryInfo?> _profile = new("--profile") { Description = "Folder for saved progress and the log, instead of the user's folders." };
     readonly Option<string?> _window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Save a PNG of the window to this path and exit." };
@@ -38,7 +38,7 @@ internal sealed class AppOptions
     public LaunchSettings Read(ParseResult parse) => new(
         Headless: parse.GetValue(_headless),
         Seconds: parse.GetValue(_seconds),
-        Seed: parse.GetValue(_seed),
+        Seed: parse.GetValue(_seed) ?? Environment.TickCount,
         ProfileDirectory: parse.GetValue(_profile)?.FullName,
         WindowSize: parse.GetValue(_window) is { } w ? ParseSize(w) : null,
         ScreenshotPath: parse.GetValue(_screenshot)?.FullName,
