@@ -1,0 +1,24 @@
+namespace Tolvo.Engine;
+
+/// <summary>A mono sound in memory: samples in [-1, 1] at a sample rate.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, int sampleRate, float[] samples)
+    {
+        Name = name;
+        SampleRate = Math.Max(1, sampleRate);
+        Samples = samples;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Samples per second.</summary>
+    public int SampleRate { get; }
+
+    public float[] Samples { get; }
+
+    /// <summary>Seconds the clip lasts at pitch 1.</summary>
+    public float Length => Samples.Length / (float)SampleRate;
+
+    public override string ToString() => Name;
+}
