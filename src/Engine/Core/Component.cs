@@ -25,6 +25,7 @@ public abstract class Component
     public SceneManager Scenes => Runtime.Scenes;
     public Screen Screen => Runtime.Screen;
     public EventSystem Ui => Runtime.Ui;
+    public AudioListener AudioListener => Runtime.Listener;
 
     /// <summary>A disabled component gets no per-frame hooks.</summary>
     public bool Enabled
