@@ -1,4 +1,5 @@
 using Tolvo.Engine;
+using Tolvo.Engine.Desktop;
 using Tolvo.Game;
 
 namespace Tolvo.App;
@@ -6,11 +7,23 @@ namespace Tolvo.App;
 /// <summary>Picks the host and runs the game.</summary>
 internal static class Launcher
 {
-    public static int Run(LaunchSettings settings)
+    public static int Run(LaunchSettings settings) => settings.Headless ? RunHeadless(settings) : RunWindow(settings);
+
+    static int RunWindow(LaunchSettings settings)
     {
-        if (settings.Headless) return RunHeadless(settings);
-        Console.Error.WriteLine("the window host is not part of this build yet; run with --headless");
-        return 1;
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Scenes = GameScenes.Create(),
+            StartScene = GameScenes.First,
+            Seed = settings.Seed,
+            ProfileDirectory = settings.ProfileDirectory,
+            WindowSize = settings.WindowSize,
+            ScreenshotPath = settings.ScreenshotPath,
+            ScreenshotAt = settings.ScreenshotAt,
+            Seconds = settings.Seconds,
+        });
+        host.Runtime.Log.Info($"window run, seed {settings.Seed}");
+        return host.Run();
     }
 
     static int RunHeadless(LaunchSettings settings)
