@@ -7,14 +7,24 @@ namespace Tolvo.App;
 /// <summary>Picks the host and runs the game.</summary>
 internal static class Launcher
 {
-    public static int Run(LaunchSettings settings) => settings.Headless ? RunHeadless(settings) : RunWindow(settings);
+    public static int Run(LaunchSettings settings)
+    {
+        var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        var start = settings.Scene ?? GameScenes.First;
+        if (scenes.Find(start) is null)
+        {
+            Console.Error.WriteLine($"there is no scene called '{start}'");
+            return 2;
+        }
+        return settings.Headless ? RunHeadless(settings, scenes, start) : RunWindow(settings, scenes, start);
+    }
 
-    static int RunWindow(LaunchSettings settings)
+    static int RunWindow(LaunchSettings settings, SceneRegistry scenes, string start)
     {
         using var host = new DesktopHost(new DesktopOptions
         {
-            Scenes = GameScenes.Create(),
-            StartScene = GameScenes.First,
+            Scenes = scenes,
+            StartScene = start,
             Seed = settings.Seed,
             ProfileDirectory = settings.ProfileDirectory,
             WindowSize = settings.WindowSize,
@@ -26,12 +36,12 @@ internal static class Launcher
         return host.Run();
     }
 
-    static int RunHeadless(LaunchSettings settings)
+    static int RunHeadless(LaunchSettings settings, SceneRegistry scenes, string start)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
-            Scenes = GameScenes.Create(),
-            StartScene = GameScenes.First,
+            Scenes = scenes,
+            StartScene = start,
             Seed = settings.Seed,
             ProfileDirectory = settings.ProfileDirectory,
             LogToStandardError = true,
