@@ -34,7 +34,10 @@ internal static class ShellBench
 
         var menu = Tolvo.Bench.Measure.Frames(300, 2000, () => host.Step());
         Console.WriteLine($"menu frame (5 mini-games, curtain open): {menu}");
-        Console.WriteLine($"  draw list of {host.Runtime.Ui.BuildDrawList().Count} widgets, {host.Runtime.Tweens.ActiveCount} tweens");
+        var ui = host.Runtime.Ui;
+        Action draw = () => ui.BuildDrawList();
+        var drawn = Tolvo.Bench.Measure.Frames(300, 2000, () => host.Runtime.Frame(host.FrameTime, draw));
+        Console.WriteLine($"menu frame with its widget draw list built ({ui.BuildDrawList().Count} widgets): {drawn}");
 
         var wall = new double[Reloads];
         var loadFrame = new double[Reloads];
