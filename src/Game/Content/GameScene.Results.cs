@@ -32,8 +32,7 @@ public static partial class GameScene
 
     static void BuildWonPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = canvas.AddGroup("Won Panel").Sized(900f, 1140f).At(0f, 40f);
-        panel.AnchorMin = panel.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var panel = canvas.AddGroup("Won Panel", 900f, 1140f).At(0f, 40f);
         ui.GameWonPanel = panel;
         PanelCard(panel, Palette.Won, "You Won!");
 
@@ -62,8 +61,7 @@ public static partial class GameScene
 
     static void BuildLostPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = canvas.AddGroup("Lost Panel").Sized(900f, 1040f).At(0f, 40f);
-        panel.AnchorMin = panel.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var panel = canvas.AddGroup("Lost Panel", 900f, 1040f).At(0f, 40f);
         ui.GameLostPanel = panel;
         PanelCard(panel, Palette.Lost, "You Lost");
 
@@ -85,7 +83,7 @@ public static partial class GameScene
     {
         Shadow(panel, 72f, 24f);
         panel.AddPanel("Card", Palette.Chalk).Rounded(72f).Decor();
-        var band = panel.AddGroup("Ribbon").Sized(780f, 180f).Anchored(UiAnchor.Top, 0f, 80f);
+        var band = panel.AddGroup("Ribbon", 780f, 180f).Anchored(UiAnchor.Top, 0f, 80f);
         band.AddPanel("Ribbon Lip", Palette.Darker(ribbon, 0.28f)).Rounded(60f).At(0f, -12f).Decor();
         band.AddPanel("Ribbon Face", ribbon).Rounded(60f).Decor();
         band.AddText("Title", title, 92f, Palette.Text, width: 720f).Bold().WithShadow(new Color(0f, 0f, 0f, 0.25f)).At(0f, 4f);
