@@ -8,6 +8,7 @@ internal static class BenchCatalog
         new("engine-frame", EngineFrameBench.Run),
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
+        new("shell", ShellBench.Run),
     ];
 }
 
