@@ -193,6 +193,7 @@ public sealed class Transform
         else Parent._children.Remove(this);
 
         Parent = parent;
+        SceneObject.Runtime.Objects.HierarchyChanged();
         if (parent is null) SceneObject.Runtime.Objects.AddRoot(SceneObject);
         else parent._children.Add(this);
 

@@ -176,6 +176,13 @@ public class TouchRoutingTests
         button.Interactable = false;
         Assert.Equal(button.DisabledColor, graphic.Tint);
         Assert.Equal(Color.FromHex(0x2ECC71), graphic.Color);
+
+        button.Interactable = true;
+        var group = ui.Canvas.SceneObject.Add<CanvasGroup>();
+        group.Interactable = false;
+        Assert.Equal(button.DisabledColor, graphic.Tint);
+        group.Interactable = true;
+        Assert.Equal(button.NormalColor, graphic.Tint);
     }
 
     [Fact]
