@@ -34,6 +34,15 @@ public sealed class Animator : Component
         ParameterChanged?.Invoke(name);
     }
 
+    /// <summary>Whether a bool of this name has ever been set.</summary>
+    public bool HasBool(string name) => _bools.ContainsKey(name);
+
+    /// <summary>Whether an integer of this name has ever been set.</summary>
+    public bool HasInteger(string name) => _ints.ContainsKey(name);
+
+    /// <summary>Whether a float of this name has ever been set.</summary>
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+
     public bool GetBool(string name) => _bools.GetValueOrDefault(name);
 
     public void SetInteger(string name, int value)
