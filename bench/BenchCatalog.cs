@@ -6,7 +6,9 @@ internal static class BenchCatalog
     public static IReadOnlyList<Benchmark> All { get; } =
     [
         new("engine-frame", EngineFrameBench.Run),
+        new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
+        new("shell", ShellBench.Run),
     ];
 }
 
