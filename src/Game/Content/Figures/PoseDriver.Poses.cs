@@ -35,10 +35,11 @@ public sealed partial class PoseDriver
 
     static void HoldGunLow(ref Pose p)
     {
-        p.ArmRight = new Vector3(28f, 10f, 0f);
-        p.ElbowRight = 60f;
-        p.ArmLeft = new Vector3(42f, -20f, 0f);
-        p.ElbowLeft = 75f;
+        // The barrel rests pointing at the ground a few steps ahead.
+        p.ArmRight = new Vector3(12f, 12f, 0f);
+        p.ElbowRight = 38f;
+        p.ArmLeft = new Vector3(30f, -18f, 0f);
+        p.ElbowLeft = 52f;
     }
 
     Pose IdleRelaxed(float u)
