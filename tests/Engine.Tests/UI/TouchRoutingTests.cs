@@ -85,6 +85,22 @@ public class TouchRoutingTests
         Assert.Same(earlier.TargetGraphic, ui.Runtime.Ui.BuildDrawList()[0].Graphic);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(60f, 60f, true)]
+    [InlineData(90f, 90f, false)]
+    [InlineData(99f, 0f, true)]
+    public void A_round_button_is_pressed_only_inside_its_circle(float dx, float dy, bool over)
+    {
+        using var ui = new UiHost();
+        var button = ui.Canvas.AddIconButton("Options", UiIcon.Settings, Color.White, null, size: 200f);
+
+        ui.Press(UiHost.CenterOf(button) + new Vector2(dx, dy));
+
+        Assert.Equal(over, ui.Runtime.Ui.IsPointerOverWidget(0));
+        Assert.Equal(over, button.IsPressed);
+    }
+
     [Fact]
     public void Pointer_over_widget_answers_per_finger_for_widgets_that_catch_touches()
     {
@@ -160,6 +176,13 @@ public class TouchRoutingTests
         button.Interactable = false;
         Assert.Equal(button.DisabledColor, graphic.Tint);
         Assert.Equal(Color.FromHex(0x2ECC71), graphic.Color);
+
+        button.Interactable = true;
+        var group = ui.Canvas.SceneObject.Add<CanvasGroup>();
+        group.Interactable = false;
+        Assert.Equal(button.DisabledColor, graphic.Tint);
+        group.Interactable = true;
+        Assert.Equal(button.NormalColor, graphic.Tint);
     }
 
     [Fact]
