@@ -18,6 +18,8 @@ public class TouchRoutingTests
         TouchCancelled,
         UnderAPanelThatCatchesTouches,
         GroupNotInteractable,
+        AnotherFingerTapsElsewhereMeanwhile,
+        AnotherFingerEndsOnIt,
     }
 
     [Theory]
@@ -33,6 +35,8 @@ public class TouchRoutingTests
     [InlineData(Scenario.TouchCancelled, 0)]
     [InlineData(Scenario.UnderAPanelThatCatchesTouches, 0)]
     [InlineData(Scenario.GroupNotInteractable, 0)]
+    [InlineData(Scenario.AnotherFingerTapsElsewhereMeanwhile, 1)]
+    [InlineData(Scenario.AnotherFingerEndsOnIt, 1)]
     public void A_click_is_a_press_and_a_release_on_the_same_interactable_button(Scenario scenario, int expectedClicks)
     {
         using var ui = new UiHost();
@@ -57,6 +61,8 @@ public class TouchRoutingTests
             case Scenario.MadeNonInteractableWhilePressed: button.Interactable = false; ui.Host.Step(); button.Interactable = true; break;
             case Scenario.DeactivatedWhilePressed: button.SceneObject.SetActive(false); ui.Host.Step(); button.SceneObject.SetActive(true); break;
             case Scenario.TouchCancelled: ui.Host.Touch(0, TouchPhase.Canceled, on); ui.Host.Step(); break;
+            case Scenario.AnotherFingerTapsElsewhereMeanwhile: ui.Host.Tap(off, fingerId: 1); break;
+            case Scenario.AnotherFingerEndsOnIt: ui.Press(off, finger: 1); ui.Release(on, finger: 1); break;
         }
         ui.Release(scenario == Scenario.ReleaseElsewhere ? off : on);
         ui.Host.Step();
