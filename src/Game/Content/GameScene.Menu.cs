@@ -35,7 +35,7 @@ public static partial class GameScene
 
     static void BuildGameCard(Canvas canvas, MainGameManager manager, MiniGameEntry entry, int index)
     {
-        var card = canvas.AddGroup("Game Card " + index).Sized(CardWidth, CardHeight)
+        var card = canvas.AddGroup("Game Card " + index, CardWidth, CardHeight)
             .Anchored(UiAnchor.Top, 0f, -CardTop - index * CardPitch + CardHeight * 0.5f);
         Shadow(card, 52f);
 

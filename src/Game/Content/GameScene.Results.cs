@@ -32,51 +32,44 @@ public static partial class GameScene
 
     static void BuildWonPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = canvas.AddGroup("Won Panel").Sized(900f, 1140f).At(0f, 40f);
-        panel.AnchorMin = panel.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var panel = canvas.AddGroup("Won Panel", 900f, 1000f).At(0f, 40f);
         ui.GameWonPanel = panel;
         PanelCard(panel, Palette.Won, "You Won!");
 
-        panel.AddIcon("Star Left", UiIcon.Star, Palette.Gold, 150f).At(-200f, 330f).IconDetailColor = Palette.GoldDark;
-        panel.AddIcon("Star Middle", UiIcon.Star, Palette.Gold, 200f).At(0f, 370f).IconDetailColor = Palette.GoldDark;
-        panel.AddIcon("Star Right", UiIcon.Star, Palette.Gold, 150f).At(200f, 330f).IconDetailColor = Palette.GoldDark;
+        panel.AddIcon("Star Left", UiIcon.Star, Palette.Gold, 150f).At(-200f, 250f).IconDetailColor = Palette.GoldDark;
+        panel.AddIcon("Star Middle", UiIcon.Star, Palette.Gold, 200f).At(0f, 285f).IconDetailColor = Palette.GoldDark;
+        panel.AddIcon("Star Right", UiIcon.Star, Palette.Gold, 150f).At(200f, 250f).IconDetailColor = Palette.GoldDark;
 
         // The coin sits inside the reward line's object, so hiding the line hides the coin with it.
         var reward = panel.AddText("Reward", "+100", 120f, Palette.TextDark, TextAlignment.Left, 360f).Bold()
-            .WithPivot(0f, 0.5f).At(-60f, 150f);
+            .WithPivot(0f, 0.5f).At(-40f, 90f);
         reward.AddIcon("Reward Coin", UiIcon.Coin, Palette.Gold, 120f).Anchored(UiAnchor.Left, -150f, 0f);
         ui.GameRewardText = reward;
 
-        ui.ContinueButton = Slab(panel, "Continue Button", Palette.Won, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
-        ui.ContinueButton.Transform.Parent!.SceneObject.Get<RectTransform>()!.At(0f, -60f);
+        ui.ContinueButton = Slab(panel, "Continue Button", Palette.Won, 0f, -120f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
         ButtonFace(ui.ContinueButton, "Continue", UiIcon.Next, iconRight: true, width: 660f);
 
-        ui.HomeButton1 = Slab(panel, "Home Button 1", Palette.ButtonSecondary, 170f, 170f, ImageShape.Circle).OnClicked(() => ui.ReloadScene(false));
-        ui.HomeButton1.Transform.Parent!.SceneObject.Get<RectTransform>()!.At(-245f, -290f);
+        ui.HomeButton1 = Slab(panel, "Home Button 1", Palette.ButtonSecondary, -245f, -345f, 170f, 170f, ImageShape.Circle).OnClicked(() => ui.ReloadScene(false));
         ui.HomeButton1.AddIcon("Home Icon", UiIcon.Home, Palette.Text, 96f);
 
-        ui.RewardButton = Slab(panel, "Reward Button", Palette.Gold, 470f, 170f).OnClicked(ui.Call2xRewardedAd);
-        ui.RewardButton.Transform.Parent!.SceneObject.Get<RectTransform>()!.At(95f, -290f);
+        ui.RewardButton = Slab(panel, "Reward Button", Palette.Gold, 95f, -345f, 470f, 170f).OnClicked(ui.Call2xRewardedAd);
         ButtonFace(ui.RewardButton, "x2 Reward", UiIcon.Play, iconRight: false, width: 470f, textColor: Palette.TextDark);
     }
 
     static void BuildLostPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = canvas.AddGroup("Lost Panel").Sized(900f, 1040f).At(0f, 40f);
-        panel.AnchorMin = panel.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var panel = canvas.AddGroup("Lost Panel", 900f, 1000f).At(0f, 40f);
         ui.GameLostPanel = panel;
         PanelCard(panel, Palette.Lost, "You Lost");
 
-        var badge = panel.AddCircle("Badge", Palette.Lighter(Palette.Lost, 0.78f), 250f).Decor().At(0f, 250f);
+        var badge = panel.AddCircle("Badge", Palette.Lighter(Palette.Lost, 0.78f), 250f).Decor().At(0f, 235f);
         badge.AddIcon("Badge Icon", UiIcon.Close, Palette.Lost, 150f);
-        panel.AddText("Encouragement", "So close! Give it another go.", 50f, Palette.Locked, width: 800f).At(0f, 60f);
+        panel.AddText("Encouragement", "So close! Give it another go.", 50f, Palette.Locked, width: 800f).At(0f, 45f);
 
-        ui.RetryButton = Slab(panel, "Retry Button", Palette.Tangerine, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
-        ui.RetryButton.Transform.Parent!.SceneObject.Get<RectTransform>()!.At(0f, -130f);
+        ui.RetryButton = Slab(panel, "Retry Button", Palette.Tangerine, 0f, -140f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
         ButtonFace(ui.RetryButton, "Retry", UiIcon.Retry, iconRight: false, width: 660f);
 
-        ui.HomeButton2 = Slab(panel, "Home Button 2", Palette.ButtonSecondary, 660f, 150f).OnClicked(() => ui.ReloadScene(false));
-        ui.HomeButton2.Transform.Parent!.SceneObject.Get<RectTransform>()!.At(0f, -345f);
+        ui.HomeButton2 = Slab(panel, "Home Button 2", Palette.ButtonSecondary, 0f, -350f, 660f, 150f).OnClicked(() => ui.ReloadScene(false));
         ButtonFace(ui.HomeButton2, "Home", UiIcon.Home, iconRight: false, width: 660f);
     }
 
@@ -85,7 +78,7 @@ public static partial class GameScene
     {
         Shadow(panel, 72f, 24f);
         panel.AddPanel("Card", Palette.Chalk).Rounded(72f).Decor();
-        var band = panel.AddGroup("Ribbon").Sized(780f, 180f).Anchored(UiAnchor.Top, 0f, 80f);
+        var band = panel.AddGroup("Ribbon", 780f, 180f).Anchored(UiAnchor.Top, 0f, 80f);
         band.AddPanel("Ribbon Lip", Palette.Darker(ribbon, 0.28f)).Rounded(60f).At(0f, -12f).Decor();
         band.AddPanel("Ribbon Face", ribbon).Rounded(60f).Decor();
         band.AddText("Title", title, 92f, Palette.Text, width: 720f).Bold().WithShadow(new Color(0f, 0f, 0f, 0.25f)).At(0f, 4f);

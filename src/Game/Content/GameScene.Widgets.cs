@@ -8,10 +8,10 @@ public static partial class GameScene
     static readonly Color ShadowColor = Palette.Darker(Palette.Panel, 0.4f).WithAlpha(0.3f);
 
     /// <summary>A pressable slab with a darker lip under it, the way casual games draw their buttons.</summary>
-    static Button Slab(Component parent, string name, Color face, float width, float height, ImageShape shape = ImageShape.RoundedRectangle)
+    static Button Slab(Component parent, string name, Color face, float x, float y, float width, float height,
+        ImageShape shape = ImageShape.RoundedRectangle)
     {
-        var holder = parent.AddGroup(name + " Holder").Sized(width, height);
-        holder.AnchorMin = holder.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var holder = parent.AddGroup(name + " Holder", width, height).At(x, y);
         float corner = MathF.Min(width, height) * 0.32f;
         holder.AddImage("Lip", Palette.Darker(face, 0.28f), width, height, shape).Rounded(corner, shape).At(0f, -12f).CatchingTouches(false);
         var image = holder.AddImage(name, face, width, height, shape).Rounded(corner, shape);
