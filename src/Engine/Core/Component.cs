@@ -24,6 +24,7 @@ public abstract class Component
     public Tweens Tweens => Runtime.Tweens;
     public SceneManager Scenes => Runtime.Scenes;
     public Screen Screen => Runtime.Screen;
+    public AudioListener AudioListener => Runtime.Listener;
 
     /// <summary>A disabled component gets no per-frame hooks.</summary>
     public bool Enabled

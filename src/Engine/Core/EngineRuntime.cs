@@ -28,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this, options.Scenes);
         Physics = new Physics(this);
         Rendering = new RenderSettings();
+        Listener = new AudioListener(Log);
         Audio = new AudioMixer(this);
         Ui = new EventSystem(this);
         Log.Clock = () => Time.RealTimeExact;
@@ -48,6 +49,7 @@ public sealed class EngineRuntime : IDisposable
     public Physics Physics { get; }
     public RenderSettings Rendering { get; }
     public AudioMixer Audio { get; }
+    public AudioListener Listener { get; }
     public EventSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
 

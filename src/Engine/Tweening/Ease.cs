@@ -47,12 +47,12 @@ public static class Eases
             case Ease.InBack: return t * t * ((back + 1f) * t - back);
             case Ease.OutBack: { float u = t - 1f; return u * u * ((back + 1f) * u + back) + 1f; }
             case Ease.InOutBack:
-            {
-                const float c = back * 1.525f;
-                return t < 0.5f
-                    ? 2f * t * 2f * t * ((c + 1f) * 2f * t - c) / 2f
-                    : ((2f * t - 2f) * (2f * t - 2f) * ((c + 1f) * (t * 2f - 2f) + c) + 2f) / 2f;
-            }
+                {
+                    const float c = back * 1.525f;
+                    return t < 0.5f
+                        ? 2f * t * 2f * t * ((c + 1f) * 2f * t - c) / 2f
+                        : ((2f * t - 2f) * (2f * t - 2f) * ((c + 1f) * (t * 2f - 2f) + c) + 2f) / 2f;
+                }
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic:
                 return t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;

@@ -1,0 +1,36 @@
+namespace Tolvo.Engine;
+
+/// <summary>One synthesized sound: a wave at a frequency for a time, shaped by an envelope, a sweep and a filter.</summary>
+/// <remarks>Make variations with <c>with</c>: <c>beep with { Frequency = 660f }</c>.</remarks>
+public sealed record Tone
+{
+    public Waveform Wave { get; init; } = Waveform.Sine;
+
+    /// <summary>Hertz at the start (for noise: how often the value changes).</summary>
+    public float Frequency { get; init; } = 440f;
+
+    /// <summary>Hertz at the end, reached along an even musical glide; 0 keeps <see cref="Frequency"/>.</summary>
+    public float EndFrequency { get; init; }
+
+    public float Seconds { get; init; } = 0.2f;
+
+    /// <summary>Peak loudness from 0 to 1.</summary>
+    public float Volume { get; init; } = 0.5f;
+
+    public Envelope Envelope { get; init; } = Envelope.Flat;
+
+    /// <summary>Share of each cycle a square wave spends high: 0.5 even, 0.125 thin and nasal.</summary>
+    public float Duty { get; init; } = 0.5f;
+
+    /// <summary>Vibrato wobbles per second; 0 for none.</summary>
+    public float VibratoRate { get; init; }
+
+    /// <summary>Vibrato depth in semitones either side.</summary>
+    public float VibratoDepth { get; init; }
+
+    /// <summary>Low-pass cutoff in hertz at the start; 0 leaves the tone unfiltered.</summary>
+    public float LowPass { get; init; }
+
+    /// <summary>Low-pass cutoff at the end, to open or close the filter over the tone; 0 keeps <see cref="LowPass"/>.</summary>
+    public float LowPassEnd { get; init; }
+}

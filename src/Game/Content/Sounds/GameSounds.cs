@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Content;
+
+/// <summary>Every sound of the game, synthesized on first use in one friendly arcade style.</summary>
+/// <remarks>Clips are shared, read-only data: take them from here and never write into their samples.</remarks>
+public static partial class GameSounds
+{
+    /// <summary>The counting tune's length when nothing else is asked for, in seconds at pitch 1.</summary>
+    public const float DefaultCountSeconds = 4f;
+
+    const float ShortestTune = 0.1f;
+    const float LongestTune = 60f;
+
+    static readonly ConcurrentDictionary<int, AudioClip> _tunes = new();
+
+    /// <summary>Builds every clip now, so the first play of each never stalls a frame.</summary>
+    public static void Preload()
+    {
+        _ = CountingTune(DefaultCountSeconds);
+        _ = Warning; _ = Gunfire; _ = DeathCries; _ = GameWon; _ = GameLost; _ = ButtonClick; _ = Coin;
+        _ = Tick; _ = Tap; _ = Unlock; _ = Jump; _ = Fall; _ = Whoosh; _ = GlassBreak; _ = GlassStep;
+        _ = KnifeThrow; _ = KnifeHit; _ = KnifeClang; _ = RopeCreak; _ = CandyCrack; _ = Splash;
+    }
+
+    /// <summary>
+    /// The watcher's counting tune, lasting exactly <paramref name="seconds"/> at pitch 1, so a count
+    /// played at a higher pitch still ends with its tune. Lengths outside 0.1 to 60 seconds are clamped.
+    /// </summary>
+    public static AudioClip CountingTune(float seconds = DefaultCountSeconds)
+    {
+        if (!float.IsFinite(seconds)) seconds = DefaultCountSeconds;
+        seconds = Math.Clamp(seconds, ShortestTune, LongestTune);
+        var samples = (int)MathF.Round(seconds * SoundBuffer.DefaultRate);
+        return _tunes.GetOrAdd(samples, n => ToClip($"Counting tune {n / (float)SoundBuffer.DefaultRate:0.###} s", BuildCountingTune(n)));
+    }
+
+    static AudioClip ToClip(string name, SoundBuffer buffer)
+    {
+        var samples = buffer.Samples;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            samples[i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
+        }
+        return new AudioClip(name, buffer.SampleRate, samples);
+    }
+
+    static Lazy<AudioClip> Clip(string name, Func<SoundBuffer> build) =>
+        new(() => ToClip(name, build()), LazyThreadSafetyMode.ExecutionAndPublication);
+}

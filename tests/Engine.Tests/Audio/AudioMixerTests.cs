@@ -1,0 +1,154 @@
+namespace Tolvo.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests
+{
+    [Fact]
+    public void Master_volume_zero_silences_the_mix_while_sources_play_on()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(AudioFixture.Constant(0.5f, 1f, 44100));
+        source.Play();
+        var buffer = new float[512];
+
+        f.Runtime.Listener.Volume = 0f;
+        f.Runtime.Audio.Mix(buffer, 44100, 1);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+        f.Host.Step();
+        Assert.True(source.IsPlaying);
+
+        f.Runtime.Listener.Volume = 0.5f;
+        f.Runtime.Audio.Mix(buffer, 44100, 1);
+        Assert.All(buffer, s => Assert.Equal(0.25f, s, 1e-6f));
+    }
+
+    [Fact]
+    public void Voices_sum_with_their_volumes_on_every_channel()
+    {
+        using var f = new AudioFixture();
+        var a = f.AddSource(AudioFixture.Constant(0.5f, 1f, 48000));
+        var b = f.AddSource();
+        a.Volume = 0.5f;
+        a.Play();
+        b.PlayOneShot(AudioFixture.Constant(-0.2f, 1f, 48000), volumeScale: 0.5f);
+        var stereo = new float[256];
+
+        f.Runtime.Audio.Mix(stereo, 48000, 2);
+        Assert.All(stereo, s => Assert.Equal(0.25f - 0.1f, s, 1e-6f));
+
+        b.Volume = 0f;
+        f.Runtime.Audio.Mix(stereo, 48000, 2);
+        Assert.All(stereo, s => Assert.Equal(0.25f, s, 1e-6f));
+    }
+
+    [Fact]
+    public void A_loud_sum_is_held_within_full_scale()
+    {
+        using var f = new AudioFixture();
+        var clip = AudioFixture.Constant(0.8f, 1f, 48000);
+        f.AddSource(clip).Play();
+        f.AddSource(clip).Play();
+        var buffer = new float[64];
+
+        f.Runtime.Audio.Mix(buffer, 48000, 1);
+
+        Assert.All(buffer, s => Assert.Equal(1f, s));
+    }
+
+    [Fact]
+    public void Mixing_resamples_so_a_clip_lasts_as_long_at_any_output_rate()
+    {
+        using var f = new AudioFixture();
+        // A ramp, so interpolated samples show between the recorded ones.
+        var ramp = new AudioClip("ramp", 22050, Enumerable.Range(0, 11025).Select(i => i / 11025f).ToArray());
+        var source = f.AddSource(ramp);
+        f.Runtime.Audio.AttachDevice(44100);
+        source.Play();
+
+        var block = new float[441];
+        int sounding = 0;
+        var first = new float[4];
+        for (int i = 0; i < 60 && source.IsPlaying; i++)
+        {
+            f.Runtime.Audio.Mix(block, 44100, 1);
+            if (i == 0) block.AsSpan(0, 4).CopyTo(first);
+            sounding += block.Count(s => s != 0f);
+            f.Host.Step();
+        }
+
+        Assert.False(source.IsPlaying);
+        Assert.InRange(sounding, 22050 - 2, 22050);
+        float step = 1f / 11025f;
+        Assert.Equal([0f, step / 2, step, step * 1.5f], first, (x, y) => Math.Abs(x - y) < 1e-6f);
+    }
+
+    [Fact]
+    public void With_a_device_attached_playback_follows_what_was_mixed()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(AudioFixture.Constant(0.5f, 0.1f, 48000));
+        f.Runtime.Audio.AttachDevice(48000);
+        source.Play();
+
+        f.Host.StepSeconds(1f);
+        Assert.True(source.IsPlaying);
+
+        var buffer = new float[2 * 4800];
+        f.Runtime.Audio.Mix(buffer, 48000, 2);
+        f.Host.Step();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_voice_wraps_around_in_the_mix()
+    {
+        using var f = new AudioFixture();
+        var clip = new AudioClip("steps", 4, [0.1f, 0.2f, 0.3f, 0.4f]);
+        var source = f.AddSource(clip);
+        source.Loop = true;
+        source.Play();
+        var buffer = new float[10];
+
+        f.Runtime.Audio.Mix(buffer, 4, 1);
+
+        Assert.Equal([0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f], buffer, (x, y) => Math.Abs(x - y) < 1e-6f);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(44100, 0)]
+    [InlineData(-1, 2)]
+    public void A_bad_mix_request_leaves_silence(int sampleRate, int channels)
+    {
+        using var f = new AudioFixture();
+        f.AddSource(AudioFixture.Constant(0.5f, 1f)).Play();
+        var buffer = new float[16];
+        Array.Fill(buffer, 9f);
+
+        f.Runtime.Audio.Mix(buffer, sampleRate, channels);
+
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void When_every_voice_is_busy_the_oldest_one_shot_gives_way()
+    {
+        using var f = new AudioFixture();
+        var loops = f.AddSource(AudioFixture.Constant(0.1f, 1f));
+        loops.Loop = true;
+        loops.Play();
+        var oldest = f.AddSource();
+        oldest.PlayOneShot(AudioFixture.Constant(0.1f, 1f));
+        var rest = f.AddSource();
+        for (int i = 0; i < AudioMixer.MaxVoices - 2; i++) rest.PlayOneShot(AudioFixture.Constant(0.1f, 1f));
+
+        var newest = f.AddSource();
+        newest.PlayOneShot(AudioFixture.Constant(0.1f, 1f));
+
+        Assert.True(newest.IsPlaying);
+        Assert.True(loops.IsPlaying);
+        Assert.False(oldest.IsPlaying);
+        Assert.Equal(AudioMixer.MaxVoices, f.Runtime.Audio.ActiveVoices);
+        Assert.Single(f.Host.LogMessages, m => m.Contains("sounds at once"));
+    }
+}

@@ -1,0 +1,133 @@
+namespace Tolvo.Engine.Tests.Audio;
+
+public sealed class SoundSynthTests
+{
+    static readonly Tone Beep = new() { Wave = Waveform.Square, Frequency = 660f, Seconds = 0.1f };
+
+    public static TheoryData<string, Func<SoundSynth, SoundSynth>, int> Lengths => new()
+    {
+        { "tones and a rest add up", s => s.Then(Beep).Then(Beep with { Seconds = 0.25f }).Rest(0.05f), 17640 },
+        { "a layer past the end extends it", s => s.Then(Beep).At(0.3f, Beep), 17640 },
+        { "a layer inside leaves it", s => s.Then(Beep with { Seconds = 0.5f }).At(0.1f, Beep), 22050 },
+        { "a repeat multiplies it", s => s.Then(Beep).Rest(0.1f).Repeat(3), 26460 },
+        { "a tune counts its beats", s => s.Melody("C5 - E5*2", 0.1f, Beep), 17640 },
+        { "a chord lasts one tone", s => s.Chord(Beep, 440f, 550f, 660f), 4410 },
+        { "a clip at another rate keeps its time", s => s.Then(new AudioClip("half", 22050, new float[11025])), 22050 },
+        { "a negative time adds nothing", s => s.Then(Beep with { Seconds = -1f }).Rest(float.NaN), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void A_built_clip_is_exactly_as_long_as_its_pieces(string _, Func<SoundSynth, SoundSynth> build, int samples)
+    {
+        var clip = build(new SoundSynth("test")).Build();
+
+        Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+        Assert.Equal(samples, clip.Samples.Length);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine)]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Saw)]
+    [InlineData(Waveform.Triangle)]
+    [InlineData(Waveform.Noise)]
+    public void Loud_layers_are_scaled_into_full_scale_not_clipped(Waveform wave)
+    {
+        float[] Build(float volume) => new SoundSynth("loud")
+            .Chord(new Tone { Wave = wave, Seconds = 0.3f, Volume = volume }, 3000f, 3100f, 4500f)
+            .Echo(0.01f, 0.9f).Build().Samples;
+        var loud = Build(1f);
+
+        Assert.InRange(loud.Max(Math.Abs), 0.999f, 1f);
+        // Scaled as a whole, not clipped: a quieter take of the same sound comes out the same.
+        Assert.Equal(loud, Build(0.6f), (a, b) => Math.Abs(a - b) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine, 441f)]
+    [InlineData(Waveform.Square, 441f)]
+    [InlineData(Waveform.Saw, 220.5f)]
+    [InlineData(Waveform.Triangle, 882f)]
+    public void A_wave_cycles_at_its_frequency(Waveform wave, float hz)
+    {
+        var clip = new SoundSynth("tone").Then(new Tone { Wave = wave, Frequency = hz, Seconds = 1f }).Build();
+
+        Assert.InRange(RisingCrossings(clip.Samples), hz - 2, hz + 2);
+    }
+
+    [Fact]
+    public void A_sweep_glides_from_its_start_to_its_end_frequency()
+    {
+        var clip = new SoundSynth("sweep").Then(new Tone { Frequency = 200f, EndFrequency = 800f, Seconds = 1f }).Build();
+        int tenth = SoundSynth.SampleRate / 10;
+
+        // Even in pitch: the middle of the glide is an octave above the start, not halfway in hertz.
+        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(0, tenth)), 20, 23);
+        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(clip.Samples.Length / 2 - tenth / 2, tenth)), 38, 42);
+        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(clip.Samples.Length - tenth)), 73, 77);
+    }
+
+    [Fact]
+    public void A_low_pass_takes_the_edge_off_a_high_tone()
+    {
+        var bright = new Tone { Wave = Waveform.Square, Frequency = 4000f, Seconds = 0.2f };
+        float raw = Rms(new SoundSynth("raw").Then(bright).Build().Samples);
+        float filtered = Rms(new SoundSynth("dull").Then(bright with { LowPass = 300f }).Build().Samples);
+
+        Assert.True(filtered < raw * 0.2f, $"filtered {filtered} against {raw}");
+    }
+
+    [Fact]
+    public void Tones_start_and_end_at_silence_so_they_never_click()
+    {
+        var clip = new SoundSynth("blips").Then(Beep).Then(Beep with { Envelope = Envelope.Pluck }).Build();
+        int edge = SoundSynth.Samples(0.1f);
+
+        foreach (int at in new[] { 0, edge - 1, edge, clip.Samples.Length - 1 })
+            Assert.InRange(clip.Samples[at], -0.02f, 0.02f);
+    }
+
+    [Fact]
+    public void Noise_is_the_same_for_a_seed_and_different_for_another()
+    {
+        var hiss = new Tone { Wave = Waveform.Noise, Frequency = 44100f, Seconds = 0.05f };
+        float[] Make(int seed) => new SoundSynth("hiss", seed).Then(hiss).Build().Samples;
+
+        Assert.Equal(Make(7), Make(7));
+        Assert.NotEqual(Make(7), Make(8));
+    }
+
+    [Theory]
+    [InlineData("A4", 440f)]
+    [InlineData("A5", 880f)]
+    [InlineData("C4", 261.63f)]
+    [InlineData("Bb3", 233.08f)]
+    [InlineData("A#3", 233.08f)]
+    [InlineData("c#6", 1108.73f)]
+    public void Notes_name_their_frequencies(string note, float hz)
+    {
+        Assert.Equal(hz, SoundSynth.NoteFrequency(note), 0.01f);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("H4")]
+    [InlineData("C")]
+    [InlineData("C#x")]
+    public void A_word_that_is_no_note_is_refused(string note)
+    {
+        Assert.False(SoundSynth.TryNoteFrequency(note, out _));
+        Assert.Throws<ArgumentException>(() => new SoundSynth("tune").Melody($"C4 {note}x", 0.1f, Beep));
+    }
+
+    static int RisingCrossings(ReadOnlySpan<float> s)
+    {
+        int count = 0;
+        for (int i = 1; i < s.Length; i++)
+            if (s[i - 1] < 0f && s[i] >= 0f) count++;
+        return count;
+    }
+
+    static float Rms(float[] s) => MathF.Sqrt(s.Sum(x => x * x) / s.Length);
+}
