@@ -1,7 +1,9 @@
 namespace Tolvo.Engine;
 
 /// <summary>Named animation parameters (triggers, bools, ints, floats) that a pose driver reads.</summary>
-/// <remarks>A trigger stays set until a consumer takes it with <see cref="ConsumeTrigger"/> or it is reset.</remarks>
+/// <remarks>A trigger stays set until a consumer takes it with <see cref="ConsumeTrigger"/> or it is reset. The enabled
+/// flag is the component's <see cref="Component.Enabled"/>: a pose driver leaves a disabled animator's figure as it
+/// stands, while parameters may still be set and read.</remarks>
 public sealed class Animator : Component
 {
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
@@ -15,38 +17,48 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until consumed or reset.</summary>
     public void SetTrigger(string name)
     {
+        if (!ValidName(name)) return;
         _triggers.Add(name);
-        ParameterChanged?.Invoke(name);
+        Changed(name);
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    /// <summary>Clears a trigger that no consumer has taken yet.</summary>
+    public void ResetTrigger(string name)
+    {
+        if (ValidName(name)) _triggers.Remove(name);
+    }
 
     /// <summary>Whether a trigger is set, without taking it.</summary>
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+    public bool IsTriggerSet(string name) => name is not null && _triggers.Contains(name);
 
     /// <summary>Takes a set trigger: true once, then false until it is set again.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public bool ConsumeTrigger(string name) => name is not null && _triggers.Remove(name);
 
     public void SetBool(string name, bool value)
     {
+        if (!ValidName(name)) return;
         if (_bools.TryGetValue(name, out var old) && old == value) return;
         _bools[name] = value;
-        ParameterChanged?.Invoke(name);
+        Changed(name);
     }
 
-    public bool GetBool(string name) => _bools.GetValueOrDefault(name);
+    /// <summary>A bool parameter; false when never set.</summary>
+    public bool GetBool(string name) => name is not null && _bools.GetValueOrDefault(name);
 
     public void SetInteger(string name, int value)
     {
+        if (!ValidName(name)) return;
         if (_ints.TryGetValue(name, out var old) && old == value) return;
         _ints[name] = value;
-        ParameterChanged?.Invoke(name);
+        Changed(name);
     }
 
-    public int GetInteger(string name) => _ints.GetValueOrDefault(name);
+    /// <summary>An integer parameter; 0 when never set.</summary>
+    public int GetInteger(string name) => name is null ? 0 : _ints.GetValueOrDefault(name);
 
     public void SetFloat(string name, float value)
     {
+        if (!ValidName(name)) return;
         if (!float.IsFinite(value))
         {
             Log.Warning($"{SceneObject.Name}: animation parameter '{name}' ignored a value that is not a number");
@@ -54,8 +66,22 @@ public sealed class Animator : Component
         }
         if (_floats.TryGetValue(name, out var old) && old == value) return;
         _floats[name] = value;
-        ParameterChanged?.Invoke(name);
+        Changed(name);
     }
 
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    /// <summary>A float parameter; 0 when never set.</summary>
+    public float GetFloat(string name) => name is null ? 0f : _floats.GetValueOrDefault(name);
+
+    void Changed(string name)
+    {
+        try { ParameterChanged?.Invoke(name); }
+        catch (Exception e) { Log.Exception(ToString(), "ParameterChanged", e); }
+    }
+
+    bool ValidName(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) return true;
+        Log.Warning($"{SceneObject.Name}: ignored an animation parameter without a name");
+        return false;
+    }
 }

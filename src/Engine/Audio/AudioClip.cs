@@ -7,7 +7,7 @@ public sealed class AudioClip
     {
         Name = name;
         SampleRate = Math.Max(1, sampleRate);
-        Samples = samples;
+        Samples = samples ?? [];
     }
 
     public string Name { get; }

@@ -2,6 +2,9 @@ namespace Tolvo.Engine;
 
 public sealed partial class AudioMixer
 {
+    /// <summary>Seconds over which a gain change or a stop is ramped, short enough to pass unheard as a fade.</summary>
+    const float RampSeconds = 0.005f;
+
     // Owned by the mixing thread; one device pulls at a time.
     readonly MixVoice[] _mixVoices = new MixVoice[MaxVoices];
 
@@ -17,6 +20,7 @@ public sealed partial class AudioMixer
 
         int count = 0;
         float master;
+        int ramp = Math.Max(1, (int)(sampleRate * RampSeconds));
         lock (_lock)
         {
             master = _runtime.Listener.Volume;
@@ -31,13 +35,15 @@ public sealed partial class AudioMixer
                     Samples = v.Samples!,
                     Position = v.Position,
                     Step = v.Pitch * v.ClipRate / (double)sampleRate,
-                    Gain = v.Gain,
+                    Gain = v.Fading ? 0f : v.Gain * master,
+                    StartGain = v.MixedGain < 0f ? v.Gain * master : v.MixedGain,
                     Loop = v.Loop,
+                    Fading = v.Fading,
                 };
             }
         }
 
-        for (int i = 0; i < count; i++) MixVoiceInto(ref _mixVoices[i], output, frames, channels, master);
+        for (int i = 0; i < count; i++) MixVoiceInto(ref _mixVoices[i], output, frames, channels, ramp);
         Limit(output);
 
         lock (_lock)
@@ -50,17 +56,21 @@ public sealed partial class AudioMixer
                 {
                     v.Position = m.Position;
                     v.Finished = m.Finished;
+                    v.MixedGain = m.Gain;
                 }
                 m.Samples = null!;
             }
         }
     }
 
-    static void MixVoiceInto(ref MixVoice m, Span<float> output, int frames, int channels, float master)
+    static void MixVoiceInto(ref MixVoice m, Span<float> output, int frames, int channels, int ramp)
     {
         var samples = m.Samples;
         int length = samples.Length;
-        float gain = m.Gain * master;
+        float gain = m.StartGain;
+        float target = m.Gain;
+        // Gain slews at a fixed rate (full scale per ramp), so a fade ends even across small device buffers.
+        float slew = 1f / ramp;
         double pos = m.Position;
         double step = m.Step;
         for (int f = 0; f < frames; f++)
@@ -74,6 +84,7 @@ public sealed partial class AudioMixer
             float frac = (float)(pos - index);
             float a = samples[index];
             float b = index + 1 < length ? samples[index + 1] : m.Loop ? samples[0] : 0f;
+            if (gain != target) gain = gain < target ? Math.Min(gain + slew, target) : Math.Max(gain - slew, target);
             float s = (a + (b - a) * frac) * gain;
             if (channels == 1) output[f] += s;
             else
@@ -84,6 +95,8 @@ public sealed partial class AudioMixer
             pos += step;
         }
         if (!m.Loop && pos >= length) m.Finished = true;
+        if (m.Fading && gain <= 0f) m.Finished = true;
+        m.Gain = gain;
         m.Position = m.Loop && pos >= length ? pos % length : pos;
     }
 
@@ -105,7 +118,9 @@ public sealed partial class AudioMixer
         public double Position;
         public double Step;
         public float Gain;
+        public float StartGain;
         public bool Loop;
+        public bool Fading;
         public bool Finished;
     }
 }

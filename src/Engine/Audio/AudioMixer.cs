@@ -91,6 +91,8 @@ public sealed partial class AudioMixer : IDisposable
             v.Pitch = owner.Pitch;
             v.Scale = scale;
             v.Gain = owner.Volume * scale;
+            v.MixedGain = -1f;
+            v.Fading = false;
             _activeCount++;
             owner.VoiceCount++;
         }
@@ -137,6 +139,11 @@ public sealed partial class AudioMixer : IDisposable
         {
             ref var v = ref _voices[i];
             if (!v.Active || v.Finished) continue;
+            if (v.Fading)
+            {
+                v.Finished = true;
+                continue;
+            }
             int length = v.Samples!.Length;
             v.Position += seconds * v.Pitch * v.ClipRate;
             if (v.Position < length) continue;
@@ -150,19 +157,40 @@ public sealed partial class AudioMixer : IDisposable
         for (int i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
-            if (v.Active && v.Owner == owner && (!mainOnly || v.IsMain)) Free(i);
+            if (v.Active && v.Owner == owner && (!mainOnly || v.IsMain)) Release(i);
         }
+    }
+
+    /// <summary>Takes a voice from its source; a device fades it out, otherwise it ends at once.</summary>
+    void Release(int slot)
+    {
+        ref var v = ref _voices[slot];
+        if (!_deviceAttached || v.Finished || v.MixedGain < 0f)
+        {
+            Free(slot);
+            return;
+        }
+        if (v.Owner is { } owner) owner.VoiceCount--;
+        v.Owner = null;
+        v.Fading = true;
     }
 
     int FindFreeSlot()
     {
         if (_disposed) return -1;
         int oldest = -1;
+        int fading = -1;
         for (int i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
             if (!v.Active) return i;
-            if (!v.Loop && (oldest < 0 || v.StartOrder < _voices[oldest].StartOrder)) oldest = i;
+            if (v.Fading) fading = i;
+            else if (!v.Loop && (oldest < 0 || v.StartOrder < _voices[oldest].StartOrder)) oldest = i;
+        }
+        if (fading >= 0)
+        {
+            Free(fading);
+            return fading;
         }
         if (!_warnedFull)
         {
@@ -179,6 +207,7 @@ public sealed partial class AudioMixer : IDisposable
         if (v.Owner is { } owner) owner.VoiceCount--;
         v.Active = false;
         v.Finished = false;
+        v.Fading = false;
         v.Generation++;
         v.Owner = null;
         v.Samples = null;

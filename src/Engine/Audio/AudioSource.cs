@@ -37,7 +37,7 @@ public sealed class AudioSource : Component
             }
             if (_pitch == value) return;
             _pitch = value;
-            Runtime.Audio.Refresh(this);
+            if (VoiceCount > 0) Runtime.Audio.Refresh(this);
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
             value = Math.Clamp(value, 0f, 1f);
             if (_volume == value) return;
             _volume = value;
-            Runtime.Audio.Refresh(this);
+            if (VoiceCount > 0) Runtime.Audio.Refresh(this);
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class AudioSource : Component
         {
             if (_loop == value) return;
             _loop = value;
-            Runtime.Audio.Refresh(this);
+            if (VoiceCount > 0) Runtime.Audio.Refresh(this);
         }
     }
 

@@ -4,6 +4,7 @@ namespace Tolvo.Engine;
 /// <remarks>Make variations with <c>with</c>: <c>beep with { Frequency = 660f }</c>.</remarks>
 public sealed record Tone
 {
+    /// <summary>The shape of the wave.</summary>
     public Waveform Wave { get; init; } = Waveform.Sine;
 
     /// <summary>Hertz at the start (for noise: how often the value changes).</summary>
@@ -12,11 +13,13 @@ public sealed record Tone
     /// <summary>Hertz at the end, reached along an even musical glide; 0 keeps <see cref="Frequency"/>.</summary>
     public float EndFrequency { get; init; }
 
+    /// <summary>How long the tone lasts, release included.</summary>
     public float Seconds { get; init; } = 0.2f;
 
     /// <summary>Peak loudness from 0 to 1.</summary>
     public float Volume { get; init; } = 0.5f;
 
+    /// <summary>How the loudness rises and falls over the tone.</summary>
     public Envelope Envelope { get; init; } = Envelope.Flat;
 
     /// <summary>Share of each cycle a square wave spends high: 0.5 even, 0.125 thin and nasal.</summary>

@@ -13,6 +13,9 @@ internal struct Voice
 
     public bool Loop;
 
+    /// <summary>Stopped while a device plays it: no longer its source's, it fades out over a few milliseconds.</summary>
+    public bool Fading;
+
     /// <summary>Bumped whenever the slot is stopped or reused, so a mix that overlapped the change writes nothing back.</summary>
     public int Generation;
 
@@ -32,4 +35,7 @@ internal struct Voice
     public float Gain;
 
     public float Scale;
+
+    /// <summary>The gain (master included) the last mix ended on, so changes ramp instead of clicking; below 0 before the first mix.</summary>
+    public float MixedGain;
 }

@@ -24,6 +24,7 @@ public abstract class Component
     public Tweens Tweens => Runtime.Tweens;
     public SceneManager Scenes => Runtime.Scenes;
     public Screen Screen => Runtime.Screen;
+    public EventSystem Ui => Runtime.Ui;
     public AudioListener AudioListener => Runtime.Listener;
 
     /// <summary>A disabled component gets no per-frame hooks.</summary>
@@ -41,6 +42,7 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
+    internal bool IsAttached => _sceneObject is not null;
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }

@@ -43,8 +43,11 @@ internal sealed class Lifecycle
 
     public void Activated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        // Index loops throughout: a hook may add components to the object being walked.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Created || c.Destroyed) continue;
             if (_buildDepth > 0) _createQueue.Add(c);
             else Create(c);
@@ -92,7 +95,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c.Hooks & HookMask.TriggerEnter) == 0 || !c.Created || c.Destroyed || !c.Enabled) continue;
+            if ((c.Hooks & HookMask.TriggerEnter) == 0 || !c.Started || c.Destroyed || !c.Enabled) continue;
             try { c.OnTriggerEnter(other); }
             catch (Exception e) { _runtime.Log.Exception(c.ToString(), "OnTriggerEnter", e); }
         }
@@ -106,8 +109,10 @@ internal sealed class Lifecycle
         CollectSubtree(root, all);
         foreach (var obj in all)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.Destroyed) continue;
                 if (c.WasLive)
                 {

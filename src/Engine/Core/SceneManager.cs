@@ -67,6 +67,7 @@ public sealed class SceneManager
         Active = entry;
         LoadCount++;
         _runtime.Build(() => entry.Build(_runtime));
-        Loaded?.Invoke(entry);
+        try { Loaded?.Invoke(entry); }
+        catch (Exception e) { _runtime.Log.Exception(entry.Name, "scene loaded handler", e); }
     }
 }

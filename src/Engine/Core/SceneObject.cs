@@ -148,7 +148,7 @@ public sealed class SceneObject
         {
             if (obj.IsDestroyed) continue;
             if (obj.ActiveInHierarchy) Runtime.Lifecycle.Activated(obj);
-            foreach (var c in obj._components) c.ActiveChanged();
+            for (int i = 0; i < obj._components.Count; i++) obj._components[i].ActiveChanged();
         }
         Runtime.Lifecycle.ReturnObjectList(changed);
     }

@@ -47,6 +47,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Tells renderers that the arrays were changed in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
     void RecalculateBounds()
     {
         if (Vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }

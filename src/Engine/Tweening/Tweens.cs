@@ -11,7 +11,16 @@ public sealed class Tweens
     internal Tweens(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Tweens still running.</summary>
-    public int ActiveCount => _active.Count;
+    public int ActiveCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var t in _active)
+                if (t.IsActive && !t.Owner.IsDestroyed) count++;
+            return count;
+        }
+    }
 
     public Tween Move(Transform target, Vector3 to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.Position, duration) { To = new Vector4(to, 0f) });
@@ -60,8 +69,8 @@ public sealed class Tweens
     /// <summary>Stops every tween where it stands, without completions.</summary>
     public void KillAll()
     {
+        // Marked only: a completion may call this in the middle of the tween pass, which drops them after.
         foreach (var t in _active) t.IsActive = false;
-        _active.Clear();
     }
 
     /// <summary>Stops the tweens of one object, without completions; returns how many.</summary>
@@ -89,6 +98,11 @@ public sealed class Tweens
             if (t.Owner.IsDestroyed) { t.IsActive = false; continue; }
             Step(t, t.UsesRealTime ? realDelta : gameDelta);
         }
+        Compact();
+    }
+
+    void Compact()
+    {
         int write = 0;
         for (int read = 0; read < _active.Count; read++)
             if (_active[read].IsActive) _active[write++] = _active[read];
@@ -105,14 +119,14 @@ public sealed class Tweens
     {
         t.Elapsed += delta;
         if (t.Elapsed < t.Delay) return;
-        if (!t.Begun)
-        {
-            t.Begun = true;
-            CaptureStart(t);
-        }
         float progress = t.Duration <= 0f ? 1f : MathUtil.Clamp01((t.Elapsed - t.Delay) / t.Duration);
         try
         {
+            if (!t.Begun)
+            {
+                t.Begun = true;
+                CaptureStart(t);
+            }
             Apply(t, progress);
             if (progress < 1f) return;
             t.IsActive = false;

@@ -18,6 +18,8 @@ public sealed class AudioMixerTests
 
         f.Runtime.Listener.Volume = 0.5f;
         f.Runtime.Audio.Mix(buffer, 44100, 1);
+        Assert.Equal(0.25f, buffer[^1], 1e-6f);
+        f.Runtime.Audio.Mix(buffer, 44100, 1);
         Assert.All(buffer, s => Assert.Equal(0.25f, s, 1e-6f));
     }
 
@@ -36,6 +38,7 @@ public sealed class AudioMixerTests
         Assert.All(stereo, s => Assert.Equal(0.25f - 0.1f, s, 1e-6f));
 
         b.Volume = 0f;
+        f.Runtime.Audio.Mix(stereo, 48000, 2);
         f.Runtime.Audio.Mix(stereo, 48000, 2);
         Assert.All(stereo, s => Assert.Equal(0.25f, s, 1e-6f));
     }
@@ -96,6 +99,40 @@ public sealed class AudioMixerTests
         f.Runtime.Audio.Mix(buffer, 48000, 2);
         f.Host.Step();
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Stops_and_volume_changes_ramp_over_a_few_milliseconds_instead_of_clicking()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(AudioFixture.Constant(0.5f, 1f, 48000));
+        source.Loop = true;
+        f.Runtime.Audio.AttachDevice(48000);
+        source.Play();
+        var block = new float[64];
+        f.Runtime.Audio.Mix(block, 48000, 1);
+        Assert.All(block, s => Assert.Equal(0.5f, s, 1e-6f));
+
+        source.Volume = 0.2f;
+        f.Runtime.Audio.Mix(block, 48000, 1);
+        Assert.True(block[0] > 0.49f && block[^1] < block[0], "the change is under way, not a jump");
+        f.Runtime.Audio.Mix(block, 48000, 1);
+        f.Runtime.Audio.Mix(block, 48000, 1);
+        Assert.Equal(0.1f, block[^1], 1e-6f);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        var fade = new float[2 * 48];
+        for (int i = 0; i < 4; i++)
+        {
+            f.Runtime.Audio.Mix(fade.AsSpan(i * 24, 24), 48000, 1);
+        }
+        Assert.True(fade[0] > 0.09f, "the fade starts where the sound was");
+        Assert.Equal(0f, fade[^1]);
+        for (int i = 1; i < fade.Length; i++) Assert.True(fade[i] <= fade[i - 1] + 1e-7f);
+
+        f.Host.Step();
+        Assert.Equal(0, f.Runtime.Audio.ActiveVoices);
     }
 
     [Fact]

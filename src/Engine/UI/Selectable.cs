@@ -1,0 +1,120 @@
+namespace Tolvo.Engine;
+
+/// <summary>A widget the player presses: it can be made non-interactable and tints its target graphic by its state.</summary>
+public abstract class Selectable : Component
+{
+    bool _interactable = true;
+    Graphic? _targetGraphic;
+    Color _normalColor = Color.White;
+    Color _pressedColor = new(0.78f, 0.78f, 0.78f);
+    Color _disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    /// <summary>Whether presses do anything; a non-interactable widget still hides what lies beneath from touches.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!value) CancelPress();
+            ApplyTint();
+        }
+    }
+
+    /// <summary>The graphic tinted by the state; by default the graphic on this widget's own object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic ?? (IsAttached ? SceneObject.Get<Graphic>() : null);
+        set
+        {
+            if (_targetGraphic is not null && _targetGraphic != value) _targetGraphic.Tint = Color.White;
+            _targetGraphic = value;
+            ApplyTint();
+        }
+    }
+
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set { _normalColor = value; ApplyTint(); }
+    }
+
+    public Color PressedColor
+    {
+        get => _pressedColor;
+        set { _pressedColor = value; ApplyTint(); }
+    }
+
+    public Color DisabledColor
+    {
+        get => _disabledColor;
+        set { _disabledColor = value; ApplyTint(); }
+    }
+
+    /// <summary>A finger is down on this widget and still over it.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>The finger that pressed this widget, or -1.</summary>
+    internal int PressingFinger { get; private set; } = -1;
+
+    /// <summary>Interactable, active and enabled.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled;
+
+    protected internal override void OnEnable() => ApplyTint();
+
+    protected internal override void OnDisable()
+    {
+        CancelPress();
+        ApplyTint();
+    }
+
+    internal void BeginPress(int fingerId, in UiPointer pointer)
+    {
+        PressingFinger = fingerId;
+        IsPressed = true;
+        ApplyTint();
+        OnPointerDown(pointer);
+    }
+
+    /// <summary>The pressing finger moved; over tells whether it is still on this widget.</summary>
+    internal void DragPress(in UiPointer pointer, bool over)
+    {
+        if (IsPressed != over)
+        {
+            IsPressed = over;
+            ApplyTint();
+        }
+        OnPointerDrag(pointer);
+    }
+
+    internal void EndPress(in UiPointer pointer, bool releasedOver)
+    {
+        bool wasInteractable = IsInteractable;
+        PressingFinger = -1;
+        IsPressed = false;
+        ApplyTint();
+        if (wasInteractable) OnPointerUp(pointer, releasedOver);
+    }
+
+    internal void CancelPress()
+    {
+        if (PressingFinger < 0) return;
+        PressingFinger = -1;
+        IsPressed = false;
+        ApplyTint();
+    }
+
+    private protected virtual void OnPointerDown(in UiPointer pointer) { }
+
+    private protected virtual void OnPointerDrag(in UiPointer pointer) { }
+
+    private protected virtual void OnPointerUp(in UiPointer pointer, bool releasedOver) { }
+
+    void ApplyTint()
+    {
+        var graphic = TargetGraphic;
+        if (graphic is null) return;
+        graphic.Tint = !_interactable ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tolvo.Engine;
+
+/// <summary>A named picture an image draws, stretched over its rectangle.</summary>
+public sealed class Sprite(string name, Texture texture)
+{
+    public string Name { get; } = name;
+
+    public Texture Texture { get; } = texture;
+
+    /// <summary>Width over height of the picture.</summary>
+    public float Aspect => Texture.Height == 0 ? 1f : (float)Texture.Width / Texture.Height;
+
+    /// <summary>A sprite showing a whole texture under the texture's name.</summary>
+    public static Sprite From(Texture texture) => new(texture.Name, texture);
+
+    public override string ToString() => Name;
+}

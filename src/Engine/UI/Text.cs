@@ -1,0 +1,42 @@
+namespace Tolvo.Engine;
+
+/// <summary>A widget that writes a text inside its rectangle.</summary>
+/// <remarks>Labels let touches through by default; set <see cref="Graphic.RaycastTarget"/> to make one catch them.</remarks>
+public sealed class Text : Graphic
+{
+    string _content = "";
+    float _fontSize = 48f;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text; line breaks start new lines.</summary>
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? "";
+    }
+
+    /// <summary>The height of a line in reference units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f) _fontSize = value;
+            else if (IsAttached) Log.Warning($"'{SceneObject.Name}': ignored a font size of {value}");
+        }
+    }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Shrinks the font, down to half its size, when the text would not fit the rectangle.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>A soft shadow under the letters, drawn in this colour; none when clear.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+}

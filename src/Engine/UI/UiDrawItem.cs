@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tolvo.Engine;
+
+/// <summary>One graphic to draw this frame: where its rectangle lands on screen and how opaque its panel makes it.</summary>
+/// <remarks>Screen coordinates are pixels with the origin at the bottom left; rotation is counter-clockwise.</remarks>
+public readonly struct UiDrawItem
+{
+    internal UiDrawItem(Graphic graphic, Canvas canvas, in Matrix3x2 toScreen, Vector2 size, float alpha)
+    {
+        Graphic = graphic;
+        Canvas = canvas;
+        ToScreen = toScreen;
+        Size = size;
+        Alpha = alpha;
+    }
+
+    public Graphic Graphic { get; }
+
+    public Canvas Canvas { get; }
+
+    /// <summary>From the widget's space (origin at its lower left corner, reference units) to screen pixels.</summary>
+    public Matrix3x2 ToScreen { get; }
+
+    /// <summary>The widget's size in its own reference units.</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>The product of the alphas of the canvas groups above the widget.</summary>
+    public float Alpha { get; }
+
+    /// <summary>The colour to draw with: the graphic's colour, tint and group alpha.</summary>
+    public Color Color
+    {
+        get
+        {
+            var c = Graphic.DrawColor;
+            return c with { A = c.A * Alpha };
+        }
+    }
+
+    /// <summary>The centre of the rectangle on screen.</summary>
+    public Vector2 ScreenCenter => Vector2.Transform(Size * 0.5f, ToScreen);
+
+    /// <summary>The rectangle's width and height in pixels, before turning.</summary>
+    public Vector2 ScreenSize => new(
+        Size.X * new Vector2(ToScreen.M11, ToScreen.M12).Length(),
+        Size.Y * new Vector2(ToScreen.M21, ToScreen.M22).Length());
+
+    /// <summary>The turn of the rectangle in degrees, counter-clockwise.</summary>
+    public float RotationDegrees => MathF.Atan2(ToScreen.M12, ToScreen.M11) * (180f / MathF.PI);
+
+    /// <summary>Pixels per reference unit along the widget's height, for font sizes and corner radii.</summary>
+    public float PixelsPerUnit => new Vector2(ToScreen.M21, ToScreen.M22).Length();
+
+    /// <summary>The axis-aligned bounds on screen.</summary>
+    public Rect ScreenRect => UiGeometry.Bounds(ToScreen, Size);
+
+    /// <summary>Whether a screen point lands on the rectangle as drawn.</summary>
+    public bool Contains(Vector2 screenPoint) => UiGeometry.Contains(ToScreen, Size, screenPoint);
+}

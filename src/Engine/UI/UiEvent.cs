@@ -1,0 +1,41 @@
+namespace Tolvo.Engine;
+
+/// <summary>A list of listeners a widget calls, such as a button's click; a listener that throws is logged and the rest still run.</summary>
+public sealed class UiEvent
+{
+    readonly List<Action> _listeners = new();
+    Action[] _snapshot = [];
+    bool _changed;
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        if (listener is null) return;
+        _listeners.Add(listener);
+        _changed = true;
+    }
+
+    public void RemoveListener(Action listener) => _changed |= _listeners.Remove(listener);
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _changed = true;
+    }
+
+    /// <summary>Calls every listener in the order they were added; listeners added or removed meanwhile take effect next time.</summary>
+    internal void Invoke(EngineLog log, string owner)
+    {
+        if (_changed)
+        {
+            _snapshot = _listeners.ToArray();
+            _changed = false;
+        }
+        foreach (var listener in _snapshot)
+        {
+            try { listener(); }
+            catch (Exception e) { log.Exception(owner, "listener", e); }
+        }
+    }
+}

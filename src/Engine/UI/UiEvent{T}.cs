@@ -1,0 +1,41 @@
+namespace Tolvo.Engine;
+
+/// <summary>A list of listeners called with a value, such as a slider's new value; a listener that throws is logged and the rest still run.</summary>
+public sealed class UiEvent<T>
+{
+    readonly List<Action<T>> _listeners = new();
+    Action<T>[] _snapshot = [];
+    bool _changed;
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        if (listener is null) return;
+        _listeners.Add(listener);
+        _changed = true;
+    }
+
+    public void RemoveListener(Action<T> listener) => _changed |= _listeners.Remove(listener);
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _changed = true;
+    }
+
+    /// <summary>Calls every listener in the order they were added.</summary>
+    internal void Invoke(T value, EngineLog log, string owner)
+    {
+        if (_changed)
+        {
+            _snapshot = _listeners.ToArray();
+            _changed = false;
+        }
+        foreach (var listener in _snapshot)
+        {
+            try { listener(value); }
+            catch (Exception e) { log.Exception(owner, "listener", e); }
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Tolvo.Engine;
+
+/// <summary>The icons an image can draw, each a small flat pictogram.</summary>
+public enum UiIcon
+{
+    Coin,
+    Lock,
+    SoundOn,
+    SoundOff,
+    Home,
+    Retry,
+    Play,
+    Pause,
+    Settings,
+    Star,
+    Check,
+    Close,
+    Next,
+    Gift,
+    Shield,
+    Document,
+    Hand,
+    Back,
+    Clock,
+    Trophy,
+    Heart,
+}

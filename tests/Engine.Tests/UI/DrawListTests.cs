@@ -1,0 +1,41 @@
+namespace Tolvo.Engine.Tests.UI;
+
+public class DrawListTests
+{
+    [Fact]
+    public void Graphics_draw_in_hierarchy_order_canvas_by_canvas()
+    {
+        using var ui = new UiHost();
+        var overlay = ui.Runtime.CreateCanvas("Overlay", sortOrder: 10);
+        overlay.AddPanel("Curtain", Color.Black);
+        var panel = ui.Canvas.AddPanel("Panel", Color.White);
+        panel.AddText("Title", "Hello", 80f, Color.Black);
+        panel.AddButton("Play", "PLAY", Color.Green);
+        ui.Canvas.AddImage("Badge", Color.Red);
+        panel.AddImage("Off", Color.Red).Hidden();
+        panel.AddImage("Disabled", Color.Red).Enabled = false;
+        ui.Canvas.AddImage("Empty", Color.Red, 0f, 50f);
+
+        var order = ui.Runtime.Ui.BuildDrawList().Select(item => item.Graphic.SceneObject.Name);
+
+        Assert.Equal(["Panel", "Title", "Play", "Label", "Badge", "Curtain"], order);
+        Assert.Equal(["Overlay"], ui.Runtime.Ui.Canvases.Where(c => c.SortOrder > 0).Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_group_fades_everything_below_it_and_a_button_tint_shows_in_the_colour()
+    {
+        using var ui = new UiHost();
+        var panel = ui.Canvas.AddPanel("Panel", new Color(1f, 1f, 1f, 0.8f));
+        panel.SceneObject.Add<CanvasGroup>().Alpha = 0.5f;
+        var button = panel.AddButton("Go", "GO", Color.White);
+        button.Interactable = false;
+
+        var items = ui.Runtime.Ui.BuildDrawList();
+
+        Assert.Equal(0.4f, items[0].Color.A, 4);
+        Assert.Equal(button.DisabledColor.R, items[1].Color.R, 4);
+        Assert.Equal(button.DisabledColor.A * 0.5f, items[1].Color.A, 4);
+        Assert.Equal(1f, items[0].PixelsPerUnit, 4);
+    }
+}
