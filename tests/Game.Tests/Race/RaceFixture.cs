@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Race;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests.Race;
 

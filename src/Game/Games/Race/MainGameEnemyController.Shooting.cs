@@ -1,4 +1,5 @@
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Race;
 
