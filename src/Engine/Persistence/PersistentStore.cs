@@ -81,9 +81,12 @@ public sealed partial class PersistentStore
     {
         var stamp = System.DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.unreadable-{stamp}";
+        // Never over an earlier copy: each one may hold progress someone wants back.
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{FilePath}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            File.Move(FilePath, aside, overwrite: false);
             _log.Warning($"saved progress {FilePath} could not be read ({FirstLine(reason.Message)}); kept as {aside}, starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -138,10 +141,17 @@ public sealed partial class PersistentStore
     static void FlushFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd = Native.open(folder, 0);
-        if (fd < 0) return;
-        Native.fsync(fd);
-        Native.close(fd);
+        try
+        {
+            int fd = Native.open(folder, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without these calls: the file itself is on disk, only the rename may lag.
+        }
     }
 
     static string FirstLine(string text)

@@ -17,4 +17,7 @@ public abstract class Graphic : Component
 
     /// <summary>The rectangle of this widget.</summary>
     public RectTransform RectTransform => SceneObject.Get<RectTransform>() ?? SceneObject.Add<RectTransform>();
+
+    // A graphic added to a bare object still gets laid out and drawn.
+    protected internal override void OnCreate() => _ = RectTransform;
 }

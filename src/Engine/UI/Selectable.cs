@@ -61,6 +61,11 @@ public abstract class Selectable : Component
     /// <summary>Interactable, active and enabled.</summary>
     public bool IsInteractable => _interactable && IsActiveAndEnabled;
 
+    protected internal override void OnCreate()
+    {
+        if (SceneObject.Get<RectTransform>() is null) SceneObject.Add<RectTransform>();
+    }
+
     protected internal override void OnEnable() => ApplyTint();
 
     protected internal override void OnDisable()

@@ -96,7 +96,11 @@ public sealed class Slider : Selectable
         if (Finite(value, "value")) Set(value, notify: false);
     }
 
-    protected internal override void OnCreate() => UpdateVisuals();
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        UpdateVisuals();
+    }
 
     private protected override void OnPointerDown(in UiPointer pointer) => SetFromScreen(pointer.ScreenPosition);
 

@@ -1,6 +1,6 @@
 namespace Tolvo.Engine;
 
-/// <summary>The icons an image can draw, each a small flat pictogram.</summary>
+/// <summary>The icons an image can draw; their drawings are in <see cref="UiIconShapes"/>.</summary>
 public enum UiIcon
 {
     Coin,

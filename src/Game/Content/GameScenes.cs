@@ -1,13 +1,23 @@
 using Tolvo.Engine;
+using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game;
 
-/// <summary>The game's scenes in build order.</summary>
+/// <summary>The game's scenes in build order: the start scene, then the game scene with the shell and the menu.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the application opens first.</summary>
-    public const string First = "Showcase";
+    public const string Start = "Start";
+    public const string Game = "Game";
 
-    public static SceneRegistry Create() => new SceneRegistry()
-        .Add("Showcase", ShowcaseScene.Build);
+    /// <summary>The scene the application opens first.</summary>
+    public const string First = Start;
+
+    /// <summary>The scenes of the game as shipped.</summary>
+    public static SceneRegistry Create() => Create(MiniGameCatalog.Default());
+
+    /// <summary>The scenes with the menu listing the given mini-games.</summary>
+    public static SceneRegistry Create(MiniGameCatalog catalog) => new SceneRegistry()
+        .Add(Start, StartScene.Build)
+        .Add(Game, runtime => GameScene.Build(runtime, catalog));
 }

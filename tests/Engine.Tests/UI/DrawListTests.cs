@@ -38,4 +38,14 @@ public class DrawListTests
         Assert.Equal(button.DisabledColor.A * 0.5f, items[1].Color.A, 4);
         Assert.Equal(1f, items[0].PixelsPerUnit, 4);
     }
+
+    [Fact]
+    public void A_graphic_added_to_a_bare_object_under_a_canvas_is_drawn()
+    {
+        using var ui = new UiHost();
+        var obj = ui.Runtime.CreateObject("Plain", ui.Canvas.Transform);
+        var image = obj.Add<Image>();
+
+        Assert.Same(image, Assert.Single(ui.Runtime.Ui.BuildDrawList()).Graphic);
+    }
 }

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Shell;
+
+public sealed partial class GameUIManager
+{
+    const string CoinsKey = "CollectedCoins";
+
+    /// <summary>The saved coin balance; a fresh profile writes 0 on the first read.</summary>
+    public int GetCoinCount()
+    {
+        if (Store.HasKey(CoinsKey)) return Store.GetInt(CoinsKey);
+        Store.SetInt(CoinsKey, 0);
+        return 0;
+    }
+
+    /// <summary>Adds a signed change to the balance, never below 0 and never past the largest balance, and shows it.</summary>
+    public void SetCoinCount(int value)
+    {
+        long sum = (long)value + GetCoinCount();
+        Store.SetInt(CoinsKey, (int)Math.Clamp(sum, 0L, int.MaxValue));
+        ShowCoinCount();
+    }
+
+    /// <summary>The object of the balance's text widget.</summary>
+    public SceneObject? GetCoinDisplayObject() => CoinText?.SceneObject;
+
+    void ShowCoinCount()
+    {
+        if (CoinText is not null) CoinText.Content = GetCoinCount().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Shell;
+
+/// <summary>The menu of the game scene: which mini-games are locked, unlocking them for coins, and starting one.</summary>
+/// <remarks>A mini-game is never started inside the running scene: its index is remembered, a saved flag is set
+/// and the scene reloads behind the curtain; the new scene's start then skips the menu and makes the mini-game.</remarks>
+public sealed class MainGameManager : Component
+{
+    const string PlayLastGameKey = "play_last_game";
+
+    public static MainGameManager? instance;
+
+    /// <summary>The mini-game chosen last; kept in memory only, so it survives reloads but not a new run.</summary>
+    public static int currentGameIndex;
+
+    public bool EnableCoinRewards = true;
+    public int GameCoinReward = 100;
+    public bool isMainMenu = true;
+    public SceneObject? InitialCameraObject;
+    public SceneObject? MainMenuUI;
+    public ObjectTemplate[] GamePrefabs = [];
+    public Button[] GameButtons = [];
+    public SceneObject[] LockImages = [];
+    public SceneObject[] UnlockCostObjects = [];
+    public int[] LevelUnlockCosts = [];
+    public Text[] UnlockCostText = [];
+    public List<bool> isLevelUnlocked = new();
+
+    /// <summary>The key that holds a mini-game's unlock flag.</summary>
+    public static string LevelUnlockedKey(int index) =>
+        "level_" + index.ToString(CultureInfo.InvariantCulture) + "_unlocked";
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        InitialCameraObject?.SetActive(true);
+        MainMenuUI?.SetActive(true);
+        isMainMenu = true;
+
+        if (Store.HasKey(PlayLastGameKey) && Store.GetInt(PlayLastGameKey) == 1)
+        {
+            InstanciateGame(currentGameIndex);
+            Store.SetInt(PlayLastGameKey, 0);
+        }
+
+        Store.SetInt(LevelUnlockedKey(0), 1);
+        CheckLevelStatus();
+    }
+
+    /// <summary>Bound to the menu buttons: button i passes i. Starts an unlocked mini-game, or pays to unlock a locked one.</summary>
+    public void SelectCurrentGameLevel(int index)
+    {
+        if (index < 0 || index >= isLevelUnlocked.Count)
+        {
+            Log.Warning($"no mini-game at menu place {index}");
+            return;
+        }
+        if (isLevelUnlocked[index])
+        {
+            OnGameLevelSelected(index);
+            return;
+        }
+        int cost = LevelUnlockCosts[index];
+        if (CoinCount() < cost) return;
+
+        Store.SetInt(LevelUnlockedKey(index), 1);
+        GameUIManager.instance?.SetCoinCount(-cost);
+        CheckLevelStatus();
+    }
+
+    /// <summary>Reloads the game scene behind the curtain, straight into the last mini-game or into the menu.</summary>
+    public void ReloadGameScene(bool reloadLastGame)
+    {
+        Store.SetInt(PlayLastGameKey, reloadLastGame ? 1 : 0);
+        var sceneName = Scenes.ActiveName;
+        if (SceneTransition.instance is { } curtain)
+        {
+            curtain.AnimateOut(sceneName);
+            return;
+        }
+        Log.Warning("no curtain in the scene; reloading without it");
+        Scenes.Load(sceneName);
+    }
+
+    internal void InstanciateGame(int index)
+    {
+        if (index < 0 || index >= GamePrefabs.Length)
+        {
+            Log.Warning($"no mini-game at menu place {index}; showing the menu");
+            return;
+        }
+        Instantiate(GamePrefabs[index], Vector3.Zero, Quaternion.Identity);
+        InitialCameraObject?.SetActive(false);
+        MainMenuUI?.SetActive(false);
+        isMainMenu = false;
+    }
+
+    internal void CheckLevelStatus()
+    {
+        int count = MenuCount();
+        isLevelUnlocked = new List<bool>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var key = LevelUnlockedKey(i);
+            isLevelUnlocked.Add(Store.HasKey(key) && Store.GetInt(key) == 1);
+        }
+
+        for (int i = 0; i < isLevelUnlocked.Count; i++)
+        {
+            if (isLevelUnlocked[i])
+            {
+                UnlockCostObjects[i].SetActive(false);
+                LockImages[i].SetActive(false);
+                GameButtons[i].Interactable = true;
+            }
+            else
+            {
+                UnlockCostText[i].Content = LevelUnlockCosts[i].ToString(CultureInfo.InvariantCulture);
+                UnlockCostObjects[i].SetActive(true);
+                LockImages[i].SetActive(true);
+                GameButtons[i].Interactable = CoinCount() >= LevelUnlockCosts[i];
+            }
+        }
+    }
+
+    internal void OnGameLevelSelected(int index)
+    {
+        DisableButtons();
+        currentGameIndex = index;
+        ReloadGameScene(true);
+    }
+
+    internal void DisableButtons()
+    {
+        foreach (var button in GameButtons) button.Interactable = false;
+    }
+
+    int CoinCount() => GameUIManager.instance?.GetCoinCount() ?? 0;
+
+    // The menu's arrays run in parallel; a scene that filled one short gets the common part and one error line.
+    int MenuCount()
+    {
+        int count = GamePrefabs.Length;
+        int usable = Math.Min(count, Math.Min(Math.Min(GameButtons.Length, LockImages.Length),
+            Math.Min(Math.Min(UnlockCostObjects.Length, LevelUnlockCosts.Length), UnlockCostText.Length)));
+        if (usable < count) Log.Error($"the menu lists {count} mini-games but has widgets for {usable}");
+        return usable;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tolvo.Game.Shell;
+
+/// <summary>The mini-games the menu lists, in menu order; the menu place of each is its saved unlock index.</summary>
+public sealed class MiniGameCatalog
+{
+    readonly List<MiniGameEntry> _entries = new();
+
+    public IReadOnlyList<MiniGameEntry> Entries => _entries;
+
+    public MiniGameCatalog Add(MiniGameEntry entry)
+    {
+        _entries.Add(entry);
+        return this;
+    }
+
+    /// <summary>The game as shipped. Each mini-game adds its line here, keeping the order: a player earns the later
+    /// ones with the coins of the earlier (race 0, candy 200, glass bridge 400, knife 700, tug of war 1000).</summary>
+    public static MiniGameCatalog Default() => new();
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Shell;
+
+/// <summary>The curtain that hides every load of the game scene: its pieces drop in one after another from above,
+/// the scene loads once they cover the screen, and in the new scene they drop away downwards after a short pause.</summary>
+public sealed class SceneTransition : Component
+{
+    public static SceneTransition? instance;
+
+    public float AnimationDuration = 0.1f;
+    public float AnimationDelay = 0.05f;
+    public float YDisplacement = -3000f;
+    public float AnimateInDelay = 0.25f;
+    public RectTransform[] TransitionImages = [];
+    public bool RandomiseAnimation = true;
+    public List<RectTransform> RandomImageList = new();
+    public List<int> randomCounter = new();
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        // Also ends a pause the options menu may have left behind in the previous scene.
+        Time.TimeScale = 1f;
+        randomCounter = new List<int>();
+        RandomImageList = new List<RectTransform>(TransitionImages);
+        Invoke(AnimateIn, AnimateInDelay);
+    }
+
+    /// <summary>Opens the curtain: the pieces drop from covering the screen to out of sight, staggered, in game time.</summary>
+    public void AnimateIn()
+    {
+        RandomiseImages();
+        for (int i = 0; i < RandomImageList.Count; i++)
+        {
+            var piece = RandomImageList[i].Transform;
+            SetHeight(piece, 0f);
+            Tweens.MoveLocalY(piece, YDisplacement, AnimationDuration).SetDelay(AnimationDelay * i);
+        }
+    }
+
+    /// <summary>Closes the curtain in real time, so it works while the game is paused, then loads the named scene.</summary>
+    public void AnimateOut(string sceneName)
+    {
+        Tweens.KillAll();
+        RandomiseImages();
+        for (int i = 0; i < RandomImageList.Count; i++)
+        {
+            var piece = RandomImageList[i].Transform;
+            SetHeight(piece, -YDisplacement);
+            Tweens.MoveLocalY(piece, 0f, AnimationDuration).SetDelay(AnimationDelay * i).SetRealTime();
+        }
+        StopSequences();
+        StartSequence(LoadTargetScene(sceneName));
+    }
+
+    internal void RandomiseImages()
+    {
+        if (!RandomiseAnimation) return;
+        int n = TransitionImages.Length;
+        randomCounter.Clear();
+        for (int i = 0; i < n; i++) randomCounter.Add(i);
+        RandomImageList.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int place = Random.Range(0, randomCounter.Count);
+            RandomImageList.Add(TransitionImages[randomCounter[place]]);
+            randomCounter.RemoveAt(place);
+        }
+    }
+
+    IEnumerator<Wait> LoadTargetScene(string sceneName)
+    {
+        yield return Wait.RealSeconds(AnimationDuration + AnimationDelay * TransitionImages.Length);
+        Scenes.Load(sceneName);
+    }
+
+    static void SetHeight(Transform piece, float height)
+    {
+        var p = piece.LocalPosition;
+        piece.LocalPosition = new Vector3(p.X, height, 0f);
+    }
+}

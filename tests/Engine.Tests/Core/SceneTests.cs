@@ -1,0 +1,78 @@
+using Tolvo.Engine.Tests.Support;
+
+namespace Tolvo.Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void A_load_at_the_end_of_the_frame_keeps_persistent_objects_and_destroys_the_rest()
+    {
+        var journal = new List<string>();
+        int builds = 0;
+        var scenes = new SceneRegistry()
+            .Add("menu", rt =>
+            {
+                builds++;
+                rt.CreateObject("scenery").Add(new Recorder(journal, "scenery" + builds));
+                if (builds > 1) return;
+                var service = rt.CreateObject("service");
+                service.IsPersistent = true;
+                service.Add(new Recorder(journal, "service"));
+                rt.CreateObject("child", service.Transform);
+            })
+            .Add("game", rt => rt.CreateObject("board"));
+        using var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, StartScene = "menu", LogToFile = false });
+        host.Step();
+        journal.Clear();
+
+        host.Runtime.Scenes.Load("game");
+        Assert.NotNull(host.Find("scenery"));
+        host.Step();
+
+        Assert.Null(host.Find("scenery"));
+        Assert.NotNull(host.Find("board"));
+        Assert.NotNull(host.Find("child"));
+        Assert.Equal("game", host.Runtime.Scenes.ActiveName);
+        Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
+
+        host.Runtime.Scenes.Load(0);
+        host.Step(2);
+
+        Assert.Null(host.Find("board"));
+        Assert.NotNull(host.Find("scenery"));
+        Assert.Single(host.Runtime.Objects.Roots, r => r.Name == "service");
+        // The service lived through both loads untouched; each scenery copy had its own life.
+        Assert.DoesNotContain(journal, j => j.StartsWith("service.", StringComparison.Ordinal) && !j.Contains("Update") && !j.Contains("Late"));
+        Assert.Contains("scenery1.Destroy@2", journal);
+        Assert.Contains("scenery2.Start@4", journal);
+    }
+
+    [Fact]
+    public void Asking_for_an_unknown_scene_logs_one_line_and_keeps_the_current_one()
+    {
+        using var host = TestWorld.Host(rt => rt.CreateObject("stays"));
+
+        host.Runtime.Scenes.Load("nowhere");
+        host.Runtime.Scenes.Load(7);
+        host.Step();
+
+        Assert.NotNull(host.Find("stays"));
+        Assert.Equal(TestWorld.SceneName, host.Runtime.Scenes.ActiveName);
+        Assert.Equal(2, host.LogMessages.Count(m => m.StartsWith("no scene", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_failing_scene_builder_is_logged_and_what_it_made_so_far_stays()
+    {
+        using var host = TestWorld.Host(rt =>
+        {
+            rt.CreateObject("floor");
+            throw new InvalidOperationException("missing prop");
+        });
+
+        host.Step();
+
+        Assert.NotNull(host.Find("floor"));
+        Assert.Contains(host.LogMessages, m => m.Contains("missing prop", StringComparison.Ordinal));
+    }
+}

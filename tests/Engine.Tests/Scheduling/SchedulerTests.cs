@@ -1,0 +1,182 @@
+using System.Numerics;
+using Tolvo.Engine.Tests.Support;
+
+namespace Tolvo.Engine.Tests.Scheduling;
+
+public class SchedulerTests
+{
+    [Fact]
+    public void Calls_due_in_one_frame_run_by_due_time_then_in_the_order_asked()
+    {
+        var order = new List<string>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("caller").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            if (frame != 1) return;
+            d.Invoke(() => order.Add("a"), 0.05f);
+            d.Invoke(() => order.Add("b"), 0.02f);
+            d.Invoke(() => order.Add("c"), 0.05f);
+            d.Invoke(() => order.Add("d"), 0f);
+        }, frameTime: 0.1f);
+
+        host.Step(2);
+
+        Assert.Equal("d b a c", string.Join(" ", order));
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_one_due_in_the_same_frame_does_not_run()
+    {
+        var ran = new List<string>();
+        Driver? victim = null;
+        using var host = TestWorld.Host(rt =>
+        {
+            victim = rt.CreateObject("victim").Add<Driver>();
+            rt.CreateObject("canceller").Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                if (frame != 1) return;
+                d.Invoke(() => { ran.Add("cancel"); victim!.CancelInvokes(); }, 0.01f);
+                victim!.Invoke(() => ran.Add("victim"), 0.02f);
+            };
+        }, frameTime: 0.1f);
+
+        host.Step(3);
+
+        Assert.Equal(["cancel"], ran);
+        Assert.False(victim!.IsInvoking());
+    }
+
+    [Fact]
+    public void Cancelling_calls_and_stopping_sequences_leaves_tweens_running()
+    {
+        bool called = false, sequenced = false, tweened = false;
+        using var host = TestWorld.Host(rt => rt.CreateObject("busy").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            if (frame != 1) return;
+            d.Invoke(() => called = true, 0.2f);
+            d.StartSequence(After(0.2f, () => sequenced = true));
+            d.Tweens.Scale(d.Transform, new Vector3(2), 0.2f).OnComplete(() => tweened = true);
+            d.CancelInvokes();
+            d.StopSequences();
+        });
+
+        host.StepSeconds(0.5f);
+
+        Assert.False(called);
+        Assert.False(sequenced);
+        Assert.True(tweened);
+        Assert.Equal(new Vector3(2), host.Find("busy")!.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Sequences_and_calls_die_with_the_object_of_the_component_they_run_on(bool onSurvivor, bool expectRun)
+    {
+        int steps = 0, calls = 0;
+        SceneObject? doomed = null;
+        using var host = TestWorld.Host(rt =>
+        {
+            var survivor = rt.CreateObject("survivor").Add<Driver>();
+            doomed = rt.CreateObject("doomed");
+            doomed.Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                if (frame != 1) return;
+                var owner = onSurvivor ? survivor : d;
+                owner.StartSequence(Ticking(() => steps++));
+                owner.Invoke(() => calls++, 0.3f);
+                d.Destroy(d.SceneObject);
+            };
+        });
+
+        host.StepSeconds(1f);
+
+        Assert.True(doomed!.IsDestroyed);
+        // The first step runs at once, before the object goes.
+        Assert.Equal(expectRun, steps > 1);
+        Assert.Equal(expectRun ? 1 : 0, calls);
+        Assert.Equal(expectRun ? 1 : 0, host.Runtime.Scheduler.RunningSequences);
+    }
+
+    [Fact]
+    public void Destroy_with_a_delay_waits_that_many_game_seconds()
+    {
+        using var host = TestWorld.Host(rt =>
+        {
+            var doomed = rt.CreateObject("doomed");
+            rt.CreateObject("killer").Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                if (frame == 1) d.Destroy(doomed, 0.5f);
+            };
+        });
+
+        host.StepSeconds(0.45f);
+        Assert.False(host.Find("doomed")!.IsDestroyed);
+        host.StepSeconds(0.1f);
+        Assert.Null(host.Find("doomed"));
+    }
+
+    [Fact]
+    public void Waits_for_a_condition_an_operation_and_the_next_frame_resume_the_frame_after_they_hold()
+    {
+        var journal = new List<string>();
+        var operation = new Switch();
+        bool gate = false;
+        using var host = TestWorld.Host(rt => rt.CreateObject("waiter").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            if (frame == 1) d.StartSequence(Steps(d));
+        });
+
+        IEnumerator<Wait> Steps(Component c)
+        {
+            journal.Add($"begin@{c.Time.FrameCount}");
+            yield return Wait.NextFrame;
+            journal.Add($"next@{c.Time.FrameCount}");
+            yield return Wait.Until(() => gate);
+            journal.Add($"until@{c.Time.FrameCount}");
+            yield return Wait.For(operation);
+            journal.Add($"operation@{c.Time.FrameCount}");
+        }
+
+        host.Step(4);
+        gate = true;
+        host.Step(3);
+        operation.IsDone = true;
+        host.Step(2);
+
+        Assert.Equal("begin@1 next@2 until@5 operation@8", string.Join(" ", journal));
+    }
+
+    [Fact]
+    public async Task Work_posted_from_a_background_thread_runs_on_the_main_thread_next_frame()
+    {
+        using var host = TestWorld.Empty();
+        int ranOn = -1;
+        await Task.Run(() => host.Runtime.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId)).ConfigureAwait(true);
+        Assert.Equal(-1, ranOn);
+        int mainThread = Environment.CurrentManagedThreadId;
+
+        host.Step();
+
+        Assert.Equal(mainThread, ranOn);
+    }
+
+    static IEnumerator<Wait> After(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    static IEnumerator<Wait> Ticking(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    sealed class Switch : IOperation
+    {
+        public bool IsDone { get; set; }
+    }
+}
