@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tolvo.Game.Tests.Race;
 
-[Collection(RaceCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class DirectorTests
 {
     const float Tolerance = 0.04f;

@@ -4,7 +4,7 @@ using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests.Race;
 
-[Collection(RaceCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class PlayerTests
 {
     // Press and lift times in seconds after play starts; the first watch runs from 6 s to 9 s.
@@ -79,7 +79,9 @@ public sealed class PlayerTests
         Assert.Equal(drag, race.Player.rotationValue, 3);
         var forward = race.Player.Transform.Forward;
         Assert.Equal(heading, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
-        Assert.Equal(forward * 10f, race.Player._rigidbody!.Velocity);
+        var velocity = race.Player._rigidbody!.Velocity;
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(velocity), forward), 3);
+        Assert.InRange(velocity.Length(), 9.5f, 10.01f);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal sealed record RaceSetup
     public int SingleLevelTime { get; init; } = 60;
     public Vector3[] LevelStarts { get; init; } = [new(0, 0, 0), new(0, 0, -10), new(0, 0, -20), new(0, 0, -30), new(0, 0, -40)];
     public int[] LevelTimes { get; init; } = [50, 45, 40, 35, 30];
-    public float FinishZ { get; init; } = 40f;
+    public float FinishZ { get; init; } = 150f;
     public float MaxSpawnPositionOffset { get; init; } = 1f;
     public int SpawnPositionOffsetSteps { get; init; } = 2;
     public float KillFraction { get; init; } = -1f;
@@ -33,6 +33,7 @@ internal sealed class RaceFixture : IDisposable
 
     public RaceFixture(RaceSetup? setup = null, Action<PersistentStore>? saved = null, Action<EngineRuntime>? extra = null)
     {
+        GameStatics.Reset();
         Setup = setup ?? new RaceSetup();
         var scenes = new SceneRegistry().Add("race", rt =>
         {
@@ -90,7 +91,11 @@ internal sealed class RaceFixture : IDisposable
 
     public List<MainGameNpcController> Npcs() => Host.FindAll<MainGameNpcController>(includeInactive: true);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
 
     static void Build(EngineRuntime rt, RaceSetup setup)
     {

@@ -5,7 +5,7 @@ using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests.Race;
 
-[Collection(RaceCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class TemplateTests
 {
     static HeadlessHost Open(int savedLevel = -1)

@@ -2,7 +2,7 @@ using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests.Race;
 
-[Collection(RaceCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class WatcherTests
 {
     const float Tolerance = 0.04f;
