@@ -3,54 +3,70 @@ using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
+using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Bench;
 
-/// <summary>The race with 100 computer runners: whole frames (logic, physics, rays, tweens, poses) while the crowd runs,
-/// and over whole watch cycles with their shots.</summary>
+/// <summary>The race with 100 computer runners, whole frames (logic, physics, rays, tweens): first a long count in which
+/// the whole crowd runs and steers, then the shipped timing over two watch cycles with their shots and removals.</summary>
 internal static class RaceBench
 {
     const int Crowd = 100;
 
     public static void Run()
     {
-        var scenes = new SceneRegistry().Add("race bench", Build);
-        using var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, StartScene = "race bench", LogToFile = false, Seed = 11 });
-        host.Step(2);
-        var director = MainGameGM.instance!;
-        var watcher = MainGameEnemyController.instance!;
-        Console.WriteLine($"runners on the list: {director.npcCharacters.Count}");
-
-        director.GameStartCall();
-        host.RunUntil(() => watcher.currentEnemyState == MainGameEnemyController.EnemyState.counting, 6f);
-        host.Step(20);
-        // The whole crowd runs through the rest of the first count.
-        var running = Measure.Frames(0, 200, () => host.Step());
-        Console.WriteLine($"{Crowd} runners running: {running}");
-
-        // Then frame by frame over two full watch cycles, shots and removals included.
-        var samples = new List<double>(1200);
-        int allocatingFrames = 0;
-        long allocated = 0;
-        for (int i = 0; i < 1050; i++)
+        using (var host = Open())
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            if (bytes > 0) allocatingFrames++;
+            // A long first count: every runner runs, casts its rays and bumps into the others.
+            MainGameEnemyController.instance!.CountTimeStart = 60f;
+            StartAndWaitForCount(host);
+            host.StepSeconds(3f);
+            var running = Measure.Frames(120, 900, () => host.Step());
+            Console.WriteLine($"{Crowd} runners running: {running}");
+            Console.WriteLine($"  still running: {MainGameGM.instance!.npcCharacters.Count(n => n.isPressed)}");
         }
-        samples.Sort();
-        Console.WriteLine($"two watch cycles: median {samples[samples.Count / 2]:F4} ms, p95 {samples[(int)(samples.Count * 0.95)]:F4} ms, " +
-            $"max {samples[^1]:F4} ms; {allocatingFrames} of {samples.Count} frames allocated ({allocated} bytes in all: the turns, shots and removals)");
-        Console.WriteLine($"runners left on the list: {director.npcCharacters.Count}, race over: {director.isGameOver}");
+
+        using (var host = Open())
+        {
+            StartAndWaitForCount(host);
+            var samples = new double[1050];
+            int allocatingFrames = 0;
+            long allocated = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                if (bytes > 0) allocatingFrames++;
+            }
+            Array.Sort(samples);
+            Console.WriteLine($"two watch cycles: median {samples[samples.Length / 2]:F4} ms, p95 {samples[(int)(samples.Length * 0.95)]:F4} ms, " +
+                $"max {samples[^1]:F4} ms; {allocatingFrames} of {samples.Length} frames allocated, {allocated} bytes in all");
+            Console.WriteLine($"  runners left on the list: {MainGameGM.instance!.npcCharacters.Count}");
+        }
     }
 
-    static void Build(EngineRuntime runtime)
+    static HeadlessHost Open()
     {
-        runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-        runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
+        var scenes = new SceneRegistry().Add("race bench", runtime =>
+        {
+            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
+            runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
+        });
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
+        // The farthest level, so the large crowd has the whole field ahead.
+        host.Runtime.Store.SetInt("current_game_level", 5);
+        host.LoadScene("race bench");
+        host.Step(2);
+        return host;
+    }
+
+    static void StartAndWaitForCount(HeadlessHost host)
+    {
+        MainGameGM.instance!.GameStartCall();
+        host.RunUntil(() => MainGameEnemyController.instance!.currentEnemyState == EnemyState.counting, 6f);
     }
 }
