@@ -7,8 +7,10 @@ internal static class BenchCatalog
     [
         new("engine-frame", EngineFrameBench.Run),
         new("race", RaceBench.Run),
+        new("figures", FiguresBench.Run),
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
+        new("shell", ShellBench.Run),
     ];
 }
 

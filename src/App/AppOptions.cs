@@ -12,6 +12,7 @@ internal sealed class AppOptions
     readonly Option<DirectoryInfo?> _profile = new("--profile") { Description = "Folder for saved progress and the log, instead of the user's folders." };
     readonly Option<string?> _window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Save a PNG of the window to this path and exit." };
+    readonly Option<string?> _scene = new("--scene") { Description = "Open this scene first instead of the start scene (Showcase shows the engine's drawing)." };
     readonly Option<float> _screenshotAt = new("--screenshot-at") { Description = "Seconds after start at which --screenshot is taken.", DefaultValueFactory = _ => 2f };
 
     public void AddTo(RootCommand root)
@@ -31,7 +32,7 @@ internal sealed class AppOptions
             var value = result.GetValueOrDefault<float>();
             if (!float.IsFinite(value) || value < 0f) result.AddError("--screenshot-at wants a number of seconds, 0 or more");
         });
-        foreach (var option in new Option[] { _headless, _seconds, _seed, _profile, _window, _screenshot, _screenshotAt })
+        foreach (var option in new Option[] { _headless, _seconds, _seed, _profile, _window, _screenshot, _screenshotAt, _scene })
             root.Options.Add(option);
     }
 
@@ -42,7 +43,8 @@ internal sealed class AppOptions
         ProfileDirectory: parse.GetValue(_profile)?.FullName,
         WindowSize: parse.GetValue(_window) is { } w ? ParseSize(w) : null,
         ScreenshotPath: parse.GetValue(_screenshot)?.FullName,
-        ScreenshotAt: parse.GetValue(_screenshotAt));
+        ScreenshotAt: parse.GetValue(_screenshotAt),
+        Scene: parse.GetValue(_scene));
 
     static (int Width, int Height)? ParseSize(string text)
     {
@@ -62,4 +64,5 @@ internal sealed record LaunchSettings(
     string? ProfileDirectory,
     (int Width, int Height)? WindowSize,
     string? ScreenshotPath,
-    float ScreenshotAt);
+    float ScreenshotAt,
+    string? Scene = null);

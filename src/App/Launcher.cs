@@ -1,4 +1,5 @@
 using Tolvo.Engine;
+using Tolvo.Engine.Desktop;
 using Tolvo.Game;
 
 namespace Tolvo.App;
@@ -8,17 +9,39 @@ internal static class Launcher
 {
     public static int Run(LaunchSettings settings)
     {
-        if (settings.Headless) return RunHeadless(settings);
-        Console.Error.WriteLine("the window host is not part of this build yet; run with --headless");
-        return 1;
+        var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        var start = settings.Scene ?? GameScenes.First;
+        if (scenes.Find(start) is null)
+        {
+            Console.Error.WriteLine($"there is no scene called '{start}'");
+            return 2;
+        }
+        return settings.Headless ? RunHeadless(settings, scenes, start) : RunWindow(settings, scenes, start);
     }
 
-    static int RunHeadless(LaunchSettings settings)
+    static int RunWindow(LaunchSettings settings, SceneRegistry scenes, string start)
+    {
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Scenes = scenes,
+            StartScene = start,
+            Seed = settings.Seed,
+            ProfileDirectory = settings.ProfileDirectory,
+            WindowSize = settings.WindowSize,
+            ScreenshotPath = settings.ScreenshotPath,
+            ScreenshotAt = settings.ScreenshotAt,
+            Seconds = settings.Seconds,
+        });
+        host.Runtime.Log.Info($"window run, seed {settings.Seed}");
+        return host.Run();
+    }
+
+    static int RunHeadless(LaunchSettings settings, SceneRegistry scenes, string start)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
-            Scenes = GameScenes.Create(),
-            StartScene = GameScenes.First,
+            Scenes = scenes,
+            StartScene = start,
             Seed = settings.Seed,
             ProfileDirectory = settings.ProfileDirectory,
             LogToStandardError = true,

@@ -42,6 +42,15 @@ public sealed class Animator : Component
         Changed(name);
     }
 
+    /// <summary>Whether a bool of this name has ever been set.</summary>
+    public bool HasBool(string name) => name is not null && _bools.ContainsKey(name);
+
+    /// <summary>Whether an integer of this name has ever been set.</summary>
+    public bool HasInteger(string name) => name is not null && _ints.ContainsKey(name);
+
+    /// <summary>Whether a float of this name has ever been set.</summary>
+    public bool HasFloat(string name) => name is not null && _floats.ContainsKey(name);
+
     /// <summary>A bool parameter; false when never set.</summary>
     public bool GetBool(string name) => name is not null && _bools.GetValueOrDefault(name);
 

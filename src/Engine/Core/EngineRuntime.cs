@@ -53,6 +53,9 @@ public sealed class EngineRuntime : IDisposable
     public EventSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>True during a frame the host will draw; work that only matters on screen can skip the others.</summary>
+    public bool IsDrawingFrame { get; private set; }
+
     /// <summary>Makes an empty object, at the root or under a parent with an identity local pose.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -119,6 +122,7 @@ public sealed class EngineRuntime : IDisposable
         _inFrame = true;
         try
         {
+            IsDrawingFrame = draw is not null;
             Time.BeginFrame(realDeltaSeconds);
             Input.BeginFrame();
             Dispatcher.Drain();

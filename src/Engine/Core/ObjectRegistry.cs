@@ -52,6 +52,11 @@ public sealed class ObjectRegistry
         foreach (var child in obj.Transform.Children) CollectTagged(child.SceneObject, tag, into);
     }
 
+    /// <summary>Counts re-parentings, so observers such as physics can tell the hierarchy changed.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

@@ -177,6 +177,11 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
+        if (SceneObject.IsDestroyed || parent is { SceneObject.IsDestroyed: true })
+        {
+            SceneObject.Runtime.Log.Warning($"'{SceneObject.Name}' cannot be parented: {(SceneObject.IsDestroyed ? "it" : "the new parent")} has been destroyed");
+            return;
+        }
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) { SceneObject.Runtime.Log.Warning($"'{SceneObject.Name}' cannot be parented under its own child"); return; }
 
@@ -188,6 +193,7 @@ public sealed class Transform
         else Parent._children.Remove(this);
 
         Parent = parent;
+        SceneObject.Runtime.Objects.HierarchyChanged();
         if (parent is null) SceneObject.Runtime.Objects.AddRoot(SceneObject);
         else parent._children.Add(this);
 

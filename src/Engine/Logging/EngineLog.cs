@@ -56,7 +56,7 @@ public sealed class EngineLog : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        message = FirstLine(message);
+        message = OneLine(message);
         var entry = new LogEntry(level, message, Clock?.Invoke() ?? 0);
         lock (_lock)
         {
@@ -87,6 +87,8 @@ public sealed class EngineLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // The last run's log is kept once, so the story of a crash survives the restart after it.
+            if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,6 +96,12 @@ public sealed class EngineLog : IDisposable
             if (_toStandardError) Console.Error.WriteLine($"log file {path} cannot be written: {e.Message}");
         }
     }
+
+    /// <summary>Where the log of the run before is kept: "name.previous.log" beside the log file.</summary>
+    public static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous.log");
+
+    static string OneLine(string text) =>
+        text.IndexOfAny(['\r', '\n']) < 0 ? text : string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     static string FirstLine(string text)
     {

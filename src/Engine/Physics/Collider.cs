@@ -1,8 +1,100 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Tolvo.Engine;
 
-/// <summary>A shape that takes part in physics; static unless its object has a rigid body.</summary>
+/// <summary>A shape that takes part in physics; static unless its object or an ancestor has a rigid body.</summary>
 public abstract class Collider : Component
 {
+    bool _isTrigger;
+    Vector3 _center;
+
     /// <summary>Reports overlaps instead of colliding.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The middle of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!MathUtil.IsFinite(value)) { Refuse("a center that is not a finite number"); return; }
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => Body?.Component ?? FindRigidBody();
+
+    /// <summary>The body this collider is a shape of, while it takes part in the simulation.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>The shapes built for this collider at the last rebuild.</summary>
+    internal List<RigidBodyShape> Shapes { get; } = new();
+
+    /// <summary>Between OnEnable and OnDisable: the collider takes part.</summary>
+    internal bool Live { get; private set; }
+
+    /// <summary>The transform version seen when the shapes were last checked against the body.</summary>
+    internal int SeenVersion { get; set; }
+
+    /// <summary>The collider's pose relative to its body's frame at the last rebuild.</summary>
+    internal Matrix4x4 BakedRelative { get; set; }
+
+    /// <summary>Set once a fault has been logged, so a broken collider logs one line, not one per rebuild.</summary>
+    internal bool FaultLogged { get; set; }
+
+    /// <summary>Adds the shapes of this collider, posed in its body's frame by the relative matrix.</summary>
+    internal abstract void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into);
+
+    protected internal override void OnEnable()
+    {
+        Live = true;
+        Physics.ColliderChanged(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Live = false;
+        Physics.ColliderChanged(this);
+    }
+
+    /// <summary>Asks for the shapes to be rebuilt before the next step or query.</summary>
+    protected void ShapeChanged()
+    {
+        if (Live) Physics.ColliderChanged(this);
+    }
+
+    /// <summary>Logs a refused setting in one line.</summary>
+    protected void Refuse(string what) => Runtime.Log.Warning($"'{SceneObject.Name}': {GetType().Name} refused {what}");
+
+    /// <summary>Logs a fault of the built shape once.</summary>
+    internal void LogFaultOnce(string what)
+    {
+        if (FaultLogged) return;
+        FaultLogged = true;
+        Runtime.Log.Warning($"'{SceneObject.Name}': {GetType().Name} {what}");
+    }
+
+    RigidBody? FindRigidBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Live: true } body) return body;
+        }
+        return null;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tolvo.Engine;
 
 /// <summary>The physics world of a runtime: fixed steps on game time, triggers and ray casts.</summary>
@@ -5,11 +7,30 @@ public sealed partial class Physics : IDisposable
 {
     readonly EngineRuntime _runtime;
     double _accumulator;
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+    bool _simulating;
 
-    internal Physics(EngineRuntime runtime) => _runtime = runtime;
+    internal Physics(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _rayPreFilter = AcceptShape;
+        _rayPostFilter = AcceptHit;
+    }
 
     /// <summary>Physics steps run since the start.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>The acceleration every body with gravity falls at, m/s².</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!MathUtil.IsFinite(value)) { _runtime.Log.Warning($"physics refused a gravity of {value}"); return; }
+            _gravity = value;
+            if (_world is not null) _world.Gravity = value;
+        }
+    }
 
     /// <summary>Runs as many fixed steps as the frame's game time covers: OnPhysicsStep, simulation, trigger events.</summary>
     internal void Advance()
@@ -34,17 +55,38 @@ public sealed partial class Physics : IDisposable
             {
                 _runtime.Lifecycle.RunPhysicsSteps();
                 Simulate(step);
+                DispatchTriggerEvents();
             }
             finally { time.ExitPhysicsStep(); }
         }
     }
 
-    void Simulate(float step)
+    /// <summary>One step: game changes applied, moved transforms pushed, the world stepped, dynamic poses pulled, overlaps found.</summary>
+    internal void Simulate(float step)
     {
-        _ = step;
+        foreach (var mesh in _liveMeshColliders)
+            if (mesh.MeshChanged) ColliderChanged(mesh);
+        Flush();
+        if (_world is null || _bodies.Count == 0)
+        {
+            _previousPairs.Clear();
+            return;
+        }
+        PushPoses(step);
+        _simulating = true;
+        try { _world.Step(step, multiThread: false); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            _runtime.Log.Exception("physics", "step", e);
+        }
+        finally { _simulating = false; }
+        PullPoses();
+        FindTriggerPairs();
     }
 
     public void Dispose()
     {
+        _world?.Dispose();
+        _world = null;
     }
 }

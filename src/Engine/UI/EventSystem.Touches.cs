@@ -80,18 +80,7 @@ public sealed partial class EventSystem
         return -1;
     }
 
-    static bool CanPress(Selectable s)
-    {
-        if (s.Destroyed || !s.IsInteractable) return false;
-        for (var t = s.Transform; t is not null; t = t.Parent)
-        {
-            var obj = t.SceneObject;
-            var group = obj.Get<CanvasGroup>();
-            if (group is { Enabled: true, Interactable: false }) return false;
-            if (obj.Get<Canvas>() is not null) break;
-        }
-        return true;
-    }
+    static bool CanPress(Selectable s) => !s.Destroyed && s.IsInteractable;
 
     // The widget that takes a touch is the first enabled button or slider from the hit graphic up to its canvas.
     static Selectable? SelectableOf(Graphic hit)

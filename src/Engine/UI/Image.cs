@@ -24,8 +24,8 @@ public sealed class Image : Graphic
     /// <summary>The colour of an icon's inner details (a keyhole, a coin's rim); by default a darker shade of the colour.</summary>
     public Color? IconDetailColor { get; set; }
 
-    /// <summary>Keeps a sprite's or an icon's proportions, fitting it inside the rectangle.</summary>
-    public bool PreserveAspect { get; set; } = true;
+    /// <summary>Keeps a sprite's proportions, fitting it inside the rectangle (icons always keep theirs, drawn square and centred).</summary>
+    public bool PreserveAspect { get; set; }
 
     /// <summary>The detail colour as drawn.</summary>
     public Color DrawDetailColor

@@ -79,7 +79,7 @@ public sealed class RectTransform : Component
             }
             var parentSize = ParentSize();
             var size = SizeIn(parentSize);
-            var pivotAt = PivotIn(parentSize, size);
+            var pivotAt = PivotIn(parentSize);
             return new Rect(pivotAt.X - _pivot.X * size.X, pivotAt.Y - _pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -117,7 +117,7 @@ public sealed class RectTransform : Component
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
 
-    internal Vector2 PivotIn(Vector2 parentSize, Vector2 size)
+    internal Vector2 PivotIn(Vector2 parentSize)
     {
         var span = (_anchorMax - _anchorMin) * parentSize;
         return _anchorMin * parentSize + span * _pivot + AnchoredPosition;
@@ -127,7 +127,7 @@ public sealed class RectTransform : Component
     internal Matrix3x2 ToParent(Vector2 parentSize, out Vector2 size)
     {
         size = SizeIn(parentSize);
-        var pivotAt = PivotIn(parentSize, size);
+        var pivotAt = PivotIn(parentSize);
         var scale = Transform.LocalScale;
         var m = Matrix3x2.CreateTranslation(-_pivot * size);
         if (scale.X != 1f || scale.Y != 1f) m *= Matrix3x2.CreateScale(scale.X, scale.Y);

@@ -58,8 +58,8 @@ public abstract class Selectable : Component
     /// <summary>The finger that pressed this widget, or -1.</summary>
     internal int PressingFinger { get; private set; } = -1;
 
-    /// <summary>Interactable, active and enabled.</summary>
-    public bool IsInteractable => _interactable && IsActiveAndEnabled;
+    /// <summary>Interactable, active, enabled, and not inside a group that switches presses off.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     protected internal override void OnCreate()
     {
@@ -116,10 +116,17 @@ public abstract class Selectable : Component
 
     private protected virtual void OnPointerUp(in UiPointer pointer, bool releasedOver) { }
 
+    internal void GroupChanged()
+    {
+        if (!CanvasGroup.AllowsInteraction(SceneObject)) CancelPress();
+        ApplyTint();
+    }
+
     void ApplyTint()
     {
         var graphic = TargetGraphic;
         if (graphic is null) return;
-        graphic.Tint = !_interactable ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+        bool looksEnabled = _interactable && (!IsAttached || CanvasGroup.AllowsInteraction(SceneObject));
+        graphic.Tint = !looksEnabled ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
     }
 }

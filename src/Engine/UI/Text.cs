@@ -1,7 +1,8 @@
 namespace Tolvo.Engine;
 
 /// <summary>A widget that writes a text inside its rectangle.</summary>
-/// <remarks>Labels let touches through by default; set <see cref="Graphic.RaycastTarget"/> to make one catch them.</remarks>
+/// <remarks>Labels let touches through by default; set <see cref="Graphic.RaycastTarget"/> to make one catch them.
+/// Lines are laid out with <see cref="TextLayout"/>.</remarks>
 public sealed class Text : Graphic
 {
     string _content = "";
@@ -28,6 +29,9 @@ public sealed class Text : Graphic
     }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>The distance from one line to the next, as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;

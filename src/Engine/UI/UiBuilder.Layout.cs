@@ -64,6 +64,15 @@ public static partial class UiBuilder
         return widget;
     }
 
+    /// <summary>Sets both anchors as fractions of the parent (the size delta then adds to the span between them).</summary>
+    public static T WithAnchors<T>(this T widget, float minX, float minY, float maxX, float maxY) where T : Component
+    {
+        var rect = RectOf(widget);
+        rect.AnchorMin = new Vector2(minX, minY);
+        rect.AnchorMax = new Vector2(maxX, maxY);
+        return widget;
+    }
+
     /// <summary>Sets the point the widget is placed by, scales and turns about.</summary>
     public static T WithPivot<T>(this T widget, float x, float y) where T : Component
     {

@@ -31,6 +31,22 @@ public static partial class UiBuilder
         return rect;
     }
 
+    /// <summary>A rectangle of the canvas's reference size, centred: content laid out in it keeps together on any screen shape.</summary>
+    public static RectTransform AddReferenceArea(this Canvas canvas, string name)
+    {
+        var rect = NewWidget(canvas, name);
+        rect.SizeDelta = canvas.ReferenceResolution;
+        return rect;
+    }
+
+    /// <summary>An empty rectangle of a size, centred in the parent, for grouping widgets that move or show together.</summary>
+    public static RectTransform AddGroup(this Component parent, string name, float width, float height)
+    {
+        var rect = NewWidget(parent, name);
+        rect.SizeDelta = new Vector2(width, height);
+        return rect;
+    }
+
     /// <summary>A plain image that fills the parent: a background or a full-screen panel.</summary>
     public static Image AddPanel(this Component parent, string name, Color color)
     {

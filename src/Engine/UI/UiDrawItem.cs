@@ -55,6 +55,7 @@ public readonly struct UiDrawItem
     /// <summary>The axis-aligned bounds on screen.</summary>
     public Rect ScreenRect => UiGeometry.Bounds(ToScreen, Size);
 
-    /// <summary>Whether a screen point lands on the rectangle as drawn.</summary>
-    public bool Contains(Vector2 screenPoint) => UiGeometry.Contains(ToScreen, Size, screenPoint);
+    /// <summary>Whether a screen point lands on the graphic as drawn (inside the ellipse for a circle).</summary>
+    public bool Contains(Vector2 screenPoint) =>
+        UiGeometry.Contains(ToScreen, Size, screenPoint, Graphic is Image { Shape: ImageShape.Circle, Sprite: null });
 }

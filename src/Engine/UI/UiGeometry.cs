@@ -26,11 +26,17 @@ internal static class UiGeometry
     }
 
     /// <summary>Whether a point of the outer space falls on a rectangle of a size at the origin of the inner space.</summary>
-    public static bool Contains(in Matrix3x2 innerToOuter, Vector2 size, Vector2 point)
+    public static bool Contains(in Matrix3x2 innerToOuter, Vector2 size, Vector2 point, bool ellipse = false)
     {
         if (!Matrix3x2.Invert(innerToOuter, out var inverse)) return false;
         var p = Vector2.Transform(point, inverse);
         float w = size.X, h = size.Y;
+        if (ellipse)
+        {
+            if (w == 0f || h == 0f) return false;
+            var half = size * 0.5f;
+            return ((p - half) / half).LengthSquared() <= 1f;
+        }
         float x0 = MathF.Min(0f, w), x1 = MathF.Max(0f, w), y0 = MathF.Min(0f, h), y1 = MathF.Max(0f, h);
         return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
     }

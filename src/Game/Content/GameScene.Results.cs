@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Shell;
 
@@ -9,103 +8,89 @@ public static partial class GameScene
 {
     static void BuildResults(EngineRuntime runtime)
     {
-        var canvas = NewCanvas(runtime, "Results", ResultsSortOrder);
+        var canvas = runtime.CreateCanvas("Results", ResultsSortOrder);
         var ui = canvas.SceneObject.Add<GameUIManager>();
-        var root = canvas.Transform;
 
-        var background = Fill("Result Background", root);
-        ui.TransitionBGImage = Paint(background, Color.Clear, ImageShape.Rectangle, 0f, catchesTouches: true);
+        ui.TransitionBGImage = canvas.AddPanel("Result Background", Color.Clear);
         ui.GameWonBGColor = WonTint;
         ui.GameLostBGColor = LostTint;
         ui.GameWonSound = GameSounds.GameWon;
         ui.GameLostSound = GameSounds.GameLost;
 
-        ui.CoinText = BuildCoinBalance(root);
-        BuildWonPanel(root, ui);
-        BuildLostPanel(root, ui);
+        ui.CoinText = BuildCoinBalance(canvas);
+        BuildWonPanel(canvas, ui);
+        BuildLostPanel(canvas, ui);
     }
 
-    static Text BuildCoinBalance(Transform root)
+    static Text BuildCoinBalance(Canvas canvas)
     {
-        var pill = Box("Coin Balance", root, new Vector2(1f, 1f), new Vector2(-200f, -100f), new Vector2(300f, 100f));
-        Paint(pill, Shade.WithAlpha(0.78f), ImageShape.RoundedRectangle, 50f);
-        Icon("Coin", pill.Transform, UiIcon.Coin, new Vector2(-100f, 0f), 84f, Gold);
-        return Label("Coin Count", pill.Transform, "0", new Vector2(36f, 0f), new Vector2(190f, 80f), 54f, Paper);
+        var pill = canvas.AddRoundedRect("Coin Balance", Palette.Panel.WithAlpha(0.78f), 300f, 100f, 50f).Decor()
+            .Anchored(UiAnchor.TopRight, -40f, -40f);
+        pill.AddIcon("Coin", UiIcon.Coin, Palette.Gold, 84f).At(-100f, 0f);
+        return pill.AddText("Coin Count", "0", 54f, Palette.Text, width: 190f).Bold().At(36f, 0f);
     }
 
-    static void BuildWonPanel(Transform root, GameUIManager ui)
+    static void BuildWonPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = Box("Won Panel", root, new Vector2(0f, 40f), new Vector2(900f, 1140f));
+        var panel = canvas.AddGroup("Won Panel", 900f, 1000f).At(0f, 40f);
         ui.GameWonPanel = panel;
-        var p = panel.Transform;
-        PanelCard(p, Go, "You Won!");
+        PanelCard(panel, Palette.Won, "You Won!");
 
-        Icon("Star Left", p, UiIcon.Star, new Vector2(-200f, 330f), 150f, Gold, GoldDeep);
-        Icon("Star Middle", p, UiIcon.Star, new Vector2(0f, 370f), 200f, Gold, GoldDeep);
-        Icon("Star Right", p, UiIcon.Star, new Vector2(200f, 330f), 150f, Gold, GoldDeep);
+        panel.AddIcon("Star Left", UiIcon.Star, Palette.Gold, 150f).At(-200f, 250f).IconDetailColor = Palette.GoldDark;
+        panel.AddIcon("Star Middle", UiIcon.Star, Palette.Gold, 200f).At(0f, 285f).IconDetailColor = Palette.GoldDark;
+        panel.AddIcon("Star Right", UiIcon.Star, Palette.Gold, 150f).At(200f, 250f).IconDetailColor = Palette.GoldDark;
 
-        var reward = Label("Reward", p, "+100", new Vector2(50f, 150f), new Vector2(360f, 140f), 120f, Ink, alignment: TextAlignment.Left);
-        reward.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        reward.RectTransform.AnchoredPosition = new Vector2(-60f, 150f);
-        Icon("Reward Coin", reward.Transform, UiIcon.Coin, new Vector2(-80f, 0f), 120f, Gold);
+        // The coin sits inside the reward line's object, so hiding the line hides the coin with it.
+        var reward = panel.AddText("Reward", "+100", 120f, Palette.TextDark, TextAlignment.Left, 360f).Bold()
+            .WithPivot(0f, 0.5f).At(-40f, 90f);
+        reward.AddIcon("Reward Coin", UiIcon.Coin, Palette.Gold, 120f).Anchored(UiAnchor.Left, -150f, 0f);
         ui.GameRewardText = reward;
 
-        ui.ContinueButton = Slab("Continue Button", p, new Vector2(0f, -60f), new Vector2(660f, 170f), Go);
-        ButtonFace(ui.ContinueButton, "Continue", UiIcon.Next, iconRight: true);
-        ui.ContinueButton.OnClick.AddListener(() => ui.ReloadScene(true));
+        ui.ContinueButton = Slab(panel, "Continue Button", Palette.Won, 0f, -120f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
+        ButtonFace(ui.ContinueButton, "Continue", UiIcon.Next, iconRight: true, width: 660f);
 
-        ui.HomeButton1 = Slab("Home Button 1", p, new Vector2(-245f, -290f), new Vector2(170f, 170f), Calm, ImageShape.Circle);
-        Icon("Home Icon", ui.HomeButton1.Transform, UiIcon.Home, Vector2.Zero, 96f, Paper);
-        ui.HomeButton1.OnClick.AddListener(() => ui.ReloadScene(false));
+        ui.HomeButton1 = Slab(panel, "Home Button 1", Palette.ButtonSecondary, -245f, -345f, 170f, 170f, ImageShape.Circle).OnClicked(() => ui.ReloadScene(false));
+        ui.HomeButton1.AddIcon("Home Icon", UiIcon.Home, Palette.Text, 96f);
 
-        ui.RewardButton = Slab("Reward Button", p, new Vector2(95f, -290f), new Vector2(470f, 170f), Gold);
-        ButtonFace(ui.RewardButton, "x2 Reward", UiIcon.Play, iconRight: false, textColor: Ink);
-        ui.RewardButton.OnClick.AddListener(ui.Call2xRewardedAd);
+        ui.RewardButton = Slab(panel, "Reward Button", Palette.Gold, 95f, -345f, 470f, 170f).OnClicked(ui.Call2xRewardedAd);
+        ButtonFace(ui.RewardButton, "x2 Reward", UiIcon.Play, iconRight: false, width: 470f, textColor: Palette.TextDark);
     }
 
-    static void BuildLostPanel(Transform root, GameUIManager ui)
+    static void BuildLostPanel(Canvas canvas, GameUIManager ui)
     {
-        var panel = Box("Lost Panel", root, new Vector2(0f, 40f), new Vector2(900f, 1040f));
+        var panel = canvas.AddGroup("Lost Panel", 900f, 1000f).At(0f, 40f);
         ui.GameLostPanel = panel;
-        var p = panel.Transform;
-        PanelCard(p, Stop, "You Lost");
+        PanelCard(panel, Palette.Lost, "You Lost");
 
-        var badge = Box("Badge", p, new Vector2(0f, 250f), new Vector2(250f, 250f));
-        Paint(badge, Color.Lerp(Stop, Paper, 0.78f), ImageShape.Circle);
-        Icon("Badge Icon", badge.Transform, UiIcon.Close, Vector2.Zero, 150f, Stop);
-        Label("Encouragement", p, "So close! Give it another go.", new Vector2(0f, 60f), new Vector2(800f, 80f), 50f, InkSoft, bold: false);
+        var badge = panel.AddCircle("Badge", Palette.Lighter(Palette.Lost, 0.78f), 250f).Decor().At(0f, 235f);
+        badge.AddIcon("Badge Icon", UiIcon.Close, Palette.Lost, 150f);
+        panel.AddText("Encouragement", "So close! Give it another go.", 50f, Palette.Locked, width: 800f).At(0f, 45f);
 
-        ui.RetryButton = Slab("Retry Button", p, new Vector2(0f, -130f), new Vector2(660f, 170f), Treat);
-        ButtonFace(ui.RetryButton, "Retry", UiIcon.Retry, iconRight: false);
-        ui.RetryButton.OnClick.AddListener(() => ui.ReloadScene(true));
+        ui.RetryButton = Slab(panel, "Retry Button", Palette.Tangerine, 0f, -140f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
+        ButtonFace(ui.RetryButton, "Retry", UiIcon.Retry, iconRight: false, width: 660f);
 
-        ui.HomeButton2 = Slab("Home Button 2", p, new Vector2(0f, -345f), new Vector2(660f, 150f), Calm);
-        ButtonFace(ui.HomeButton2, "Home", UiIcon.Home, iconRight: false);
-        ui.HomeButton2.OnClick.AddListener(() => ui.ReloadScene(false));
+        ui.HomeButton2 = Slab(panel, "Home Button 2", Palette.ButtonSecondary, 0f, -350f, 660f, 150f).OnClicked(() => ui.ReloadScene(false));
+        ButtonFace(ui.HomeButton2, "Home", UiIcon.Home, iconRight: false, width: 660f);
     }
 
     // The white card of a result panel with its coloured ribbon and title across the top.
-    static void PanelCard(Transform panel, Color ribbon, string title)
+    static void PanelCard(RectTransform panel, Color ribbon, string title)
     {
         Shadow(panel, 72f, 24f);
-        Paint(Fill("Card", panel), Paper, ImageShape.RoundedRectangle, 72f);
-        var band = Box("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(780f, 180f));
-        var lip = Fill("Ribbon Lip", band.Transform);
-        lip.AnchoredPosition = new Vector2(0f, -12f);
-        Paint(lip, ribbon * 0.72f, ImageShape.RoundedRectangle, 60f);
-        Paint(Fill("Ribbon Face", band.Transform), ribbon, ImageShape.RoundedRectangle, 60f);
-        var text = Label("Title", band.Transform, title, new Vector2(0f, 4f), new Vector2(720f, 130f), 92f, Paper);
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        panel.AddPanel("Card", Palette.Chalk).Rounded(72f).Decor();
+        var band = panel.AddGroup("Ribbon", 780f, 180f).Anchored(UiAnchor.Top, 0f, 80f);
+        band.AddPanel("Ribbon Lip", Palette.Darker(ribbon, 0.28f)).Rounded(60f).At(0f, -12f).Decor();
+        band.AddPanel("Ribbon Face", ribbon).Rounded(60f).Decor();
+        band.AddText("Title", title, 92f, Palette.Text, width: 720f).Bold().WithShadow(new Color(0f, 0f, 0f, 0.25f)).At(0f, 4f);
     }
 
     // A button's label with an icon beside it.
-    static void ButtonFace(Button button, string label, UiIcon icon, bool iconRight, Color? textColor = null)
+    static void ButtonFace(Button button, string label, UiIcon icon, bool iconRight, float width, Color? textColor = null)
     {
-        var t = button.Transform;
-        var width = t.SceneObject.Get<RectTransform>()!.Size.X;
+        var color = textColor ?? Palette.Text;
         float iconX = (iconRight ? 1f : -1f) * (width * 0.5f - 80f);
-        Icon(label + " Icon", t, icon, new Vector2(iconX, 0f), 84f, textColor ?? Paper);
-        var text = Label(label + " Label", t, label, new Vector2(iconRight ? -30f : 40f, 0f), new Vector2(width - 220f, 110f), 64f, textColor ?? Paper);
-        if (textColor is null) text.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
+        button.AddIcon(label + " Icon", icon, color, 84f).At(iconX, 0f);
+        var text = button.AddText(label + " Label", label, 64f, color, width: width - 220f).Bold().At(iconRight ? -30f : 40f, 0f);
+        if (textColor is null) text.WithShadow(new Color(0f, 0f, 0f, 0.2f));
     }
 }

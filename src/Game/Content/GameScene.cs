@@ -19,6 +19,8 @@ public static partial class GameScene
         BuildMenu(runtime, manager, catalog);
         BuildResults(runtime);
         BuildCurtain(runtime);
-        runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
+        var sounds = runtime.CreateObject("Audio Sources");
+        sounds.Add<AudioSourceManager>();
+        sounds.Add<ButtonClicks>();
     }
 }

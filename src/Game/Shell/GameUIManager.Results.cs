@@ -69,13 +69,13 @@ public sealed partial class GameUIManager
     {
         if (TransitionBGImage is not { } image) return;
         image.RaycastTarget = true;
-        Tweens.Color(image.SceneObject, () => image.Color, c => image.Color = c, targetColor, AnimationTime);
+        Tweens.Color(image, targetColor, AnimationTime);
     }
 
     public void HideTransitionImage()
     {
         if (TransitionBGImage is not { } image) return;
-        Tweens.Color(image.SceneObject, () => image.Color, c => image.Color = c, transparentColor, AnimationTime)
+        Tweens.Color(image, transparentColor, AnimationTime)
             .OnComplete(() => image.RaycastTarget = false);
     }
 

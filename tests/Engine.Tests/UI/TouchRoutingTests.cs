@@ -18,6 +18,8 @@ public class TouchRoutingTests
         TouchCancelled,
         UnderAPanelThatCatchesTouches,
         GroupNotInteractable,
+        AnotherFingerTapsElsewhereMeanwhile,
+        AnotherFingerEndsOnIt,
     }
 
     [Theory]
@@ -33,6 +35,8 @@ public class TouchRoutingTests
     [InlineData(Scenario.TouchCancelled, 0)]
     [InlineData(Scenario.UnderAPanelThatCatchesTouches, 0)]
     [InlineData(Scenario.GroupNotInteractable, 0)]
+    [InlineData(Scenario.AnotherFingerTapsElsewhereMeanwhile, 1)]
+    [InlineData(Scenario.AnotherFingerEndsOnIt, 1)]
     public void A_click_is_a_press_and_a_release_on_the_same_interactable_button(Scenario scenario, int expectedClicks)
     {
         using var ui = new UiHost();
@@ -57,6 +61,8 @@ public class TouchRoutingTests
             case Scenario.MadeNonInteractableWhilePressed: button.Interactable = false; ui.Host.Step(); button.Interactable = true; break;
             case Scenario.DeactivatedWhilePressed: button.SceneObject.SetActive(false); ui.Host.Step(); button.SceneObject.SetActive(true); break;
             case Scenario.TouchCancelled: ui.Host.Touch(0, TouchPhase.Canceled, on); ui.Host.Step(); break;
+            case Scenario.AnotherFingerTapsElsewhereMeanwhile: ui.Host.Tap(off, fingerId: 1); break;
+            case Scenario.AnotherFingerEndsOnIt: ui.Press(off, finger: 1); ui.Release(on, finger: 1); break;
         }
         ui.Release(scenario == Scenario.ReleaseElsewhere ? off : on);
         ui.Host.Step();
@@ -83,6 +89,22 @@ public class TouchRoutingTests
 
         Assert.Equal(["later sibling", "child", "higher canvas, made first"], taken);
         Assert.Same(earlier.TargetGraphic, ui.Runtime.Ui.BuildDrawList()[0].Graphic);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(60f, 60f, true)]
+    [InlineData(90f, 90f, false)]
+    [InlineData(99f, 0f, true)]
+    public void A_round_button_is_pressed_only_inside_its_circle(float dx, float dy, bool over)
+    {
+        using var ui = new UiHost();
+        var button = ui.Canvas.AddIconButton("Options", UiIcon.Settings, Color.White, null, size: 200f);
+
+        ui.Press(UiHost.CenterOf(button) + new Vector2(dx, dy));
+
+        Assert.Equal(over, ui.Runtime.Ui.IsPointerOverWidget(0));
+        Assert.Equal(over, button.IsPressed);
     }
 
     [Fact]
@@ -160,6 +182,13 @@ public class TouchRoutingTests
         button.Interactable = false;
         Assert.Equal(button.DisabledColor, graphic.Tint);
         Assert.Equal(Color.FromHex(0x2ECC71), graphic.Color);
+
+        button.Interactable = true;
+        var group = ui.Canvas.SceneObject.Add<CanvasGroup>();
+        group.Interactable = false;
+        Assert.Equal(button.DisabledColor, graphic.Tint);
+        group.Interactable = true;
+        Assert.Equal(button.NormalColor, graphic.Tint);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Content;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 
@@ -207,7 +208,7 @@ internal sealed class RaceFixture : IDisposable
         npc.DeathSkull = rt.CreateObject("Skull", root.Transform);
         npc.DeathVFX = rt.CreateObject("Blood", root.Transform);
         npc.DeathSounds = [CryClip];
-        var bag = rt.CreateObject("Bag", root.Transform).Add<MeshRenderer>();
+        var bag = rt.CreateObject("Bag", root.Transform).Add<SkinnedPart>();
         npc.NpcBag = bag;
         npc.NpcBagMaterials = [new Material("red", Color.Red), new Material("blue", Color.Blue)];
         npc.NpcHairs = [rt.CreateObject("Hair A", root.Transform), rt.CreateObject("Hair B", root.Transform)];

@@ -112,4 +112,20 @@ public sealed class AudioPoolTests
 
         Assert.Equal(4, world.Pool.audioSources.Length);
     }
+
+    [Fact]
+    public void A_press_clicks_through_the_pool_and_paying_for_a_game_chimes_as_well()
+    {
+        using var world = new ShellWorld(store => store.SetInt("CollectedCoins", 500));
+        world.Settle();
+        int Busy() => world.Pool.audioSources.Count(s => s.IsPlaying);
+
+        world.Press(world.Menu.GameButtons[1]);
+        Assert.Equal(2, Busy());
+
+        world.Host.StepSeconds(3f);
+        Assert.Equal(0, Busy());
+        world.Press(world.Menu.GameButtons[2]);
+        Assert.Equal(0, Busy());
+    }
 }

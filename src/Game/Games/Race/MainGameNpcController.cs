@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Content;
 
 namespace Tolvo.Game.Race;
 
@@ -28,7 +29,7 @@ public sealed partial class MainGameNpcController : Component
     public SceneObject? DeathVFX;
     public AudioClip[] DeathSounds = [];
     public float AudioPitch = 1.25f;
-    public MeshRenderer? NpcBag;
+    public SkinnedPart? NpcBag;
     public Material[] NpcBagMaterials = [];
     public SceneObject[] NpcHairs = [];
     public bool isPressed;

@@ -22,8 +22,8 @@ public static partial class RaceTemplate
         {
             for (int column = 0; column < CrowdColumns && placed < crowd; column++)
             {
-                // The front row leaves room for the player's runner in the middle.
-                if (row == 0 && column is CrowdColumns / 2 - 1 or CrowdColumns / 2) continue;
+                // The two front rows leave room for the player's runner in the middle.
+                if (row < 2 && column is CrowdColumns / 2 - 1 or CrowdColumns / 2) continue;
                 var point = rt.CreateObject("Spawn Point " + (placed + 1), block.Transform);
                 point.Transform.LocalPosition = new Vector3((column - (CrowdColumns - 1) * 0.5f) * ColumnSpacing, 0f, 1.5f - row * RowSpacing);
                 placed++;
@@ -37,27 +37,31 @@ public static partial class RaceTemplate
 
         director.CharacterSpawnPositions = block.Transform;
         director.StartLine = startLine.Transform;
+        // One set of jackets for the whole crowd: the runners pick theirs from it at start.
+        var jackets = FigureMaterials.Jackets();
         director.PlayerPrefab = PlayerTemplate();
-        director.NpcPrefab = NpcTemplate();
+        director.NpcPrefab = NpcTemplate(jackets);
     }
 
     static ObjectTemplate PlayerTemplate() => new("Player Runner", root =>
     {
         root.Tag = "Player";
         RunnerBody(root);
-        var look = RunnerFigure(root, Palette.Mint, isPlayer: true);
+        var look = FigureLook.Runner(root.Runtime.Random.Range(0, 1000), new Material("Player Jacket", PlayerJacket));
+        var figure = RunnerFigure(root, look);
+        PlayerMarker(figure);
         var player = root.Add<MainGamePlayerController>();
-        player.DeathSkull = look.DeathMark;
-        player.DeathVFX = look.DeathEffect;
-        player.PlayerHairs = look.Hairs;
+        player.DeathSkull = figure.DeathMark;
+        player.DeathVFX = figure.DeathEffect;
+        player.PlayerHairs = [.. figure.Hairs];
         player.DeathSounds = GameSounds.DeathCries;
     });
 
-    static ObjectTemplate NpcTemplate() => new("Computer Runner", root =>
+    static ObjectTemplate NpcTemplate(Material[] jackets) => new("Computer Runner", root =>
     {
         RunnerBody(root);
         var rt = root.Runtime;
-        var look = RunnerFigure(root, Palette.Runners[rt.Random.Range(0, Palette.Runners.Length)], isPlayer: false);
+        var figure = RunnerFigure(root, FigureLook.Runner(rt.Random.Range(0, 1000), jackets[0]));
         var npc = root.Add<MainGameNpcController>();
         npc.MinMovementVelocity = 5;
         npc.MaxMovementVelocity = 8;
@@ -67,12 +71,12 @@ public static partial class RaceTemplate
         npc.LeftRay1 = RayOrigin(root, "Left Ray Short", new Vector3(-0.42f, 0.9f, 0.3f), -35f);
         npc.RightRay1 = RayOrigin(root, "Right Ray Short", new Vector3(0.42f, 0.9f, 0.3f), 35f);
         npc.RayLength = 3f;
-        npc.DeathSkull = look.DeathMark;
-        npc.DeathVFX = look.DeathEffect;
+        npc.DeathSkull = figure.DeathMark;
+        npc.DeathVFX = figure.DeathEffect;
         npc.DeathSounds = GameSounds.DeathCries;
-        npc.NpcBag = look.Jacket;
-        npc.NpcBagMaterials = RunnerJackets;
-        npc.NpcHairs = look.Hairs;
+        npc.NpcBag = figure.Jacket;
+        npc.NpcBagMaterials = jackets;
+        npc.NpcHairs = [.. figure.Hairs];
     });
 
     static void RunnerBody(SceneObject root)

@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tolvo.Engine.Desktop;
+
+/// <summary>Runs the engine in a native window: draws its cameras and canvases, feeds mouse and keys, streams sound.</summary>
+/// <remarks>Every raylib call happens on the thread that called <see cref="Run"/>.</remarks>
+public sealed partial class DesktopHost : IDisposable
+{
+    const int DefaultWidth = 540;
+    const int DefaultHeight = 960;
+    const float LongestFrame = 0.1f;
+
+    readonly DesktopOptions _options;
+    readonly Stopwatch _clock = new();
+    SceneRenderer? _scene;
+    UiRenderer? _ui;
+    AudioOutput? _audio;
+    bool _windowOpen;
+    bool _everFocused;
+    bool _focused = true;
+    bool _pointerDown;
+    double _lastFrame;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            Seed = options.Seed,
+            ProfileDirectory = options.ProfileDirectory,
+            Scenes = options.Scenes,
+            LogToStandardError = true,
+            LogToFile = true,
+            ScreenWidth = DefaultWidth,
+            ScreenHeight = DefaultHeight,
+        });
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the run's time is up or the screenshot is saved; returns the exit code.</summary>
+    public int Run()
+    {
+        var log = Runtime.Log;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error(problem);
+            return 1;
+        }
+        if (!OpenWindow()) return 1;
+        _scene = new SceneRenderer(Runtime);
+        _ui = new UiRenderer(Runtime);
+        _audio = AudioOutput.Open(Runtime.Audio, log);
+        if (_options.StartScene is not null) Runtime.Scenes.LoadNow(_options.StartScene);
+
+        bool screenshotTaken = false;
+        int exitCode = 0;
+        _clock.Start();
+        _lastFrame = 0;
+        while (!Raylib.WindowShouldClose() && !RaylibLog.Fatal)
+        {
+            double now = _clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Min(now - _lastFrame, LongestFrame);
+            _lastFrame = now;
+            HandleWindowKeys();
+            UpdateScreenSize();
+            bool playing = UpdateFocus();
+            FeedInput();
+
+            bool shoot = _options.ScreenshotPath is not null && !screenshotTaken && now >= _options.ScreenshotAt;
+            if (playing) Runtime.Frame(delta, () => DrawFrame(shoot));
+            else DrawFrame(shoot);
+            if (shoot)
+            {
+                screenshotTaken = true;
+                exitCode = _shotSaved ? 0 : 1;
+                break;
+            }
+            if (_options.Seconds is { } limit && now >= limit) break;
+        }
+        if (RaylibLog.Fatal) exitCode = 1;
+        log.Info($"window closed after {FramesDrawn} frames");
+        return exitCode;
+    }
+
+    bool _shotSaved;
+
+    void DrawFrame(bool screenshot)
+    {
+        Raylib.BeginDrawing();
+        _scene!.Draw();
+        _ui!.Draw();
+        if (screenshot) _shotSaved = Screenshots.Save(_options.ScreenshotPath!, Runtime.Log);
+        if (_f12Pending)
+        {
+            _f12Pending = false;
+            Screenshots.Save(Screenshots.InPictures(), Runtime.Log);
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.Install(Runtime.Log);
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, _options.Title);
+        if (!Raylib.IsWindowReady() || RaylibLog.Fatal)
+        {
+            Runtime.Log.Error("could not open the window; run with --headless to play without one");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        if (_options.WindowSize is null) FitToMonitor();
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(_options.VSync ? Math.Max(60, refresh) : 0);
+        UpdateScreenSize();
+        Runtime.Log.Info($"window open at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+        return true;
+    }
+
+    // The default portrait window shrinks, keeping 9:16, when the monitor is too small for it.
+    static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorHeight <= 0) return;
+        int fit = (int)(monitorHeight * 0.88f);
+        if (fit >= DefaultHeight) return;
+        int height = Math.Max(480, fit);
+        int width = height * DefaultWidth / DefaultHeight;
+        Raylib.SetWindowSize(width, height);
+        int monitorWidth = Raylib.GetMonitorWidth(monitor);
+        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    void UpdateScreenSize()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w > 0 && h > 0 && (w != Runtime.Screen.Width || h != Runtime.Screen.Height)) Runtime.Screen.Resize(w, h);
+    }
+
+    bool _f12Pending;
+
+    void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _f12Pending = true;
+    }
+
+    // Under a bare virtual screen there is no window manager to give focus, so only a loss of focus that
+    // follows having had it pauses the game.
+    bool UpdateFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _everFocused = true;
+        bool active = focused || !_everFocused;
+        if (active != _focused)
+        {
+            _focused = active;
+            if (!active)
+            {
+                Runtime.Input.CancelPointer();
+                _pointerDown = false;
+            }
+            _audio?.SetPaused(!active);
+        }
+        // Time stands still while paused; the clock restarts from here when focus returns.
+        return active;
+    }
+
+    void FeedInput()
+    {
+        var input = Runtime.Input;
+        if (!_focused) return;
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, Runtime.Screen.Height - mouse.Y);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down || _pointerDown) input.FeedPointer(down, position);
+        _pointerDown = down;
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
+            else if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
+        }
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        _ui?.Dispose();
+        _ui = null;
+        _scene?.Dispose();
+        _scene = null;
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+        Runtime.Dispose();
+    }
+}

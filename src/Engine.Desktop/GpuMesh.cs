@@ -1,0 +1,163 @@
+using Raylib_cs;
+
+namespace Tolvo.Engine.Desktop;
+
+/// <summary>An engine mesh uploaded to the GPU, split into pieces of at most 65,535 vertices (raylib's 16-bit indices).</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    const int MaxVertices = ushort.MaxValue;
+    Raylib_cs.Mesh[] _parts = [];
+
+    public GpuMesh(Mesh source)
+    {
+        Source = source;
+        Upload(dynamic: false);
+    }
+
+    public Mesh Source { get; }
+
+    public int Version { get; private set; }
+
+    public int LastUsedFrame { get; set; }
+
+    public int PartCount => _parts.Length;
+
+    public ref Raylib_cs.Mesh Part(int index) => ref _parts[index];
+
+    /// <summary>Brings the GPU copy up to date; meshes that change get dynamic buffers updated in place.</summary>
+    public void Refresh()
+    {
+        if (Version == Source.Version) return;
+        var m = Source;
+        if (_parts.Length == 1 && _parts[0].VertexCount == m.Vertices.Length && _parts[0].TriangleCount * 3 == m.Indices.Length
+            && (_parts[0].Colors != null) == (m.Colors is not null) && (_parts[0].TexCoords != null) == (m.Uvs is not null)
+            && m.Vertices.Length <= MaxVertices)
+        {
+            ref var part = ref _parts[0];
+            Fill(ref part, m, 0, m.Indices.Length, null);
+            int n = part.VertexCount;
+            Raylib.UpdateMeshBuffer(part, 0, part.Vertices, n * 12, 0);
+            if (part.TexCoords != null) Raylib.UpdateMeshBuffer(part, 1, part.TexCoords, n * 8, 0);
+            Raylib.UpdateMeshBuffer(part, 2, part.Normals, n * 12, 0);
+            if (part.Colors != null) Raylib.UpdateMeshBuffer(part, 3, part.Colors, n * 4, 0);
+            Rlgl.UpdateVertexBufferElements(part.VboId[6], part.Indices, part.TriangleCount * 6, 0);
+        }
+        else
+        {
+            Release();
+            Upload(dynamic: true);
+        }
+        Version = Source.Version;
+    }
+
+    void Upload(bool dynamic)
+    {
+        var m = Source;
+        Version = m.Version;
+        if (m.Indices.Length < 3 || m.Vertices.Length == 0) { _parts = []; return; }
+        if (m.Vertices.Length <= MaxVertices)
+        {
+            _parts = [Allocate(m, m.Vertices.Length, m.Indices.Length / 3)];
+            Fill(ref _parts[0], m, 0, m.Indices.Length - m.Indices.Length % 3, null);
+            Raylib.UploadMesh(ref _parts[0], dynamic);
+            return;
+        }
+        UploadSplit(m, dynamic);
+    }
+
+    // Large merged meshes: runs of whole triangles, each run given its own vertices.
+    void UploadSplit(Mesh m, bool dynamic)
+    {
+        var parts = new List<Raylib_cs.Mesh>();
+        var remap = new int[m.Vertices.Length];
+        int start = 0;
+        int total = m.Indices.Length - m.Indices.Length % 3;
+        while (start < total)
+        {
+            Array.Fill(remap, -1);
+            int used = 0, end = start;
+            while (end < total)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++) if (remap[m.Indices[end + k]] < 0) fresh++;
+                if (used + fresh > MaxVertices) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    ref int slot = ref remap[m.Indices[end + k]];
+                    if (slot < 0) slot = used++;
+                }
+                end += 3;
+            }
+            var part = Allocate(m, used, (end - start) / 3);
+            Fill(ref part, m, start, end - start, remap);
+            Raylib.UploadMesh(ref part, dynamic);
+            parts.Add(part);
+            start = end;
+        }
+        _parts = parts.ToArray();
+    }
+
+    static Raylib_cs.Mesh Allocate(Mesh m, int vertices, int triangles)
+    {
+        var part = new Raylib_cs.Mesh(vertices, triangles);
+        part.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 12));
+        part.Normals = (float*)Raylib.MemAlloc((uint)(vertices * 12));
+        if (m.Uvs is not null) part.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 8));
+        if (m.Colors is not null) part.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
+        part.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles * 6));
+        return part;
+    }
+
+    // Copies a run of triangles; with a remap table, only the vertices the run uses, at their new places.
+    static void Fill(ref Raylib_cs.Mesh part, Mesh m, int firstIndex, int indexCount, int[]? remap)
+    {
+        var vertices = m.Vertices;
+        var normals = m.Normals;
+        var uvs = m.Uvs;
+        var colors = m.Colors;
+        for (int src = 0; src < vertices.Length; src++)
+        {
+            int dst = remap is null ? src : remap[src];
+            if (dst < 0) continue;
+            var v = vertices[src];
+            part.Vertices[dst * 3] = v.X;
+            part.Vertices[dst * 3 + 1] = v.Y;
+            part.Vertices[dst * 3 + 2] = v.Z;
+            var n = src < normals.Length ? normals[src] : System.Numerics.Vector3.UnitY;
+            part.Normals[dst * 3] = n.X;
+            part.Normals[dst * 3 + 1] = n.Y;
+            part.Normals[dst * 3 + 2] = n.Z;
+            if (part.TexCoords != null && uvs is not null)
+            {
+                var uv = src < uvs.Length ? uvs[src] : default;
+                part.TexCoords[dst * 2] = uv.X;
+                part.TexCoords[dst * 2 + 1] = uv.Y;
+            }
+            if (part.Colors != null && colors is not null)
+            {
+                var c = src < colors.Length ? colors[src] : Color.White;
+                part.Colors[dst * 4] = ToByte(c.R);
+                part.Colors[dst * 4 + 1] = ToByte(c.G);
+                part.Colors[dst * 4 + 2] = ToByte(c.B);
+                part.Colors[dst * 4 + 3] = ToByte(c.A);
+            }
+        }
+        var indices = m.Indices;
+        for (int i = 0; i < indexCount; i++)
+        {
+            int index = indices[firstIndex + i];
+            if ((uint)index >= (uint)vertices.Length) index = 0;
+            part.Indices[i] = (ushort)(remap is null ? index : remap[index]);
+        }
+    }
+
+    static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    void Release()
+    {
+        for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
+        _parts = [];
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Tolvo.Engine.Desktop;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    /// <summary>A renderer found this frame, with its world matrix and bounding sphere.</summary>
+    struct Renderable
+    {
+        public GpuMesh Mesh;
+        public MaterialSlot Material;
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
+        public bool CastShadows;
+    }
+
+    /// <summary>One mesh to draw with one material.</summary>
+    struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public MaterialSlot Material;
+        public Matrix4x4 World;
+        public float Depth;
+    }
+
+    void Collect()
+    {
+        _renderables.Clear();
+        _cameras.Clear();
+        _sun = null;
+        var roots = _runtime.Objects.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        if (_cameras.Count > 1) _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: { } mesh, SharedMaterial: { } material } renderer:
+                    Add(renderer, mesh, material);
+                    break;
+                case Camera { Enabled: true } camera:
+                    _cameras.Add(camera);
+                    break;
+                case Light { Enabled: true } light when _sun is null:
+                    _sun = light;
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+
+    void Add(MeshRenderer renderer, Mesh mesh, Material material)
+    {
+        var gpu = Upload(mesh);
+        if (gpu is null) return;
+        var world = renderer.Transform.LocalToWorld;
+        var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        _renderables.Add(new Renderable
+        {
+            Mesh = gpu,
+            Material = Slot(material),
+            World = world,
+            Center = Vector3.Transform(localCenter, world),
+            Radius = localRadius * scale,
+            CastShadows = renderer.CastShadows && !material.Transparent && !material.Unlit,
+        });
+    }
+
+    /// <summary>Keeps what the camera can see: solids sorted by material, glass by distance.</summary>
+    void Cull(in Frustum frustum, Vector3 eye)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        for (int i = 0; i < _renderables.Count; i++)
+        {
+            var r = _renderables[i];
+            if (!frustum.Sees(r.Center, r.Radius)) continue;
+            var item = new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Depth = Vector3.DistanceSquared(r.Center, eye) };
+            if (r.Material.Source.Transparent) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+        if (_opaque.Count > 1) _opaque.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
+    }
+
+    /// <summary>A camera's view volume in its own space: +Z forward.</summary>
+    readonly struct Frustum
+    {
+        readonly Matrix4x4 _worldToCamera;
+        readonly float _near, _far, _cosX, _sinX, _cosY, _sinY;
+
+        public Frustum(Matrix4x4 worldToCamera, float fovY, float aspect, float near, float far)
+        {
+            _worldToCamera = worldToCamera;
+            _near = near;
+            _far = far;
+            float tanY = MathF.Tan(fovY * MathF.PI / 360f);
+            float halfY = MathF.Atan(tanY);
+            float halfX = MathF.Atan(tanY * aspect);
+            (_sinX, _cosX) = MathF.SinCos(halfX);
+            (_sinY, _cosY) = MathF.SinCos(halfY);
+        }
+
+        public bool Sees(Vector3 center, float radius)
+        {
+            var p = Vector3.Transform(center, _worldToCamera);
+            if (p.Z < _near - radius || p.Z > _far + radius) return false;
+            if (MathF.Abs(p.X) * _cosX - p.Z * _sinX > radius) return false;
+            return MathF.Abs(p.Y) * _cosY - p.Z * _sinY <= radius;
+        }
+    }
+}

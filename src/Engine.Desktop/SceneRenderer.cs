@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tolvo.Engine.Desktop;
+
+/// <summary>Draws the cameras' views of every mesh renderer: a sky, the sun's shadows, solid surfaces, then glass.</summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    const int EvictAfterFrames = 600;
+
+    readonly EngineRuntime _runtime;
+    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Material, MaterialSlot> _materials = new(ReferenceEqualityComparer.Instance);
+    readonly List<GpuMesh> _evicted = new();
+    readonly List<Renderable> _renderables = new();
+    readonly List<DrawItem> _opaque = new();
+    readonly List<DrawItem> _transparent = new();
+    readonly List<Camera> _cameras = new();
+    readonly LitShader _lit;
+    Light? _sun;
+    int _frame;
+
+    public SceneRenderer(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _lit = new LitShader();
+        CreateShadowMap();
+    }
+
+    /// <summary>Draws every camera in order of depth; with none, clears to the sky.</summary>
+    public void Draw()
+    {
+        _frame++;
+        Collect();
+        if (_cameras.Count == 0) DrawSky(null);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], first: i == 0);
+        if (_frame % EvictAfterFrames == 0) EvictUnused();
+    }
+
+    void DrawCamera(Camera camera, bool first)
+    {
+        var settings = _runtime.Rendering;
+        var screen = _runtime.Screen;
+        var cameraPose = camera.Transform;
+        var view = RenderMath.View(cameraPose.Position, cameraPose.Rotation);
+        float aspect = screen.Width / (float)screen.Height;
+        var projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var frustum = new Frustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        Cull(frustum, cameraPose.Position);
+
+        bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
+        var lightViewProjection = Matrix4x4.Identity;
+        if (shadows) lightViewProjection = RenderShadowMap(camera, aspect, settings.ShadowDistance);
+
+        if (first) DrawSky(camera);
+
+        Raylib.BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(_shadowDepth);
+        }
+
+        MaterialSlot? current = null;
+        for (int i = 0; i < _opaque.Count; i++) DrawItemNow(_opaque[i], ref current);
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++) DrawItemNow(_transparent[i], ref current);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    void DrawItemNow(in DrawItem item, ref MaterialSlot? current)
+    {
+        if (!ReferenceEquals(current, item.Material))
+        {
+            current = item.Material;
+            _lit.SetMaterial(current);
+        }
+        var transform = RenderMath.ToRaylib(item.World);
+        for (int p = 0; p < item.Mesh.PartCount; p++) Raylib.DrawMesh(item.Mesh.Part(p), _lit.Material, transform);
+    }
+
+    void DrawSky(Camera? camera)
+    {
+        var screen = _runtime.Screen;
+        if (camera is { SolidBackground: true })
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
+            return;
+        }
+        var settings = _runtime.Rendering;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
+        // The horizon sits where the camera's pitch puts it; above it the sky deepens towards the top colour.
+        float horizon = screen.Height * 0.5f;
+        if (camera is not null)
+        {
+            var forward = camera.Transform.Forward;
+            float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+            float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            horizon = screen.Height * 0.5f * (1f + MathF.Tan(pitch) / tanHalf);
+        }
+        int top = 0, bottom = (int)Math.Clamp(horizon, 0f, screen.Height);
+        if (bottom > top)
+            Raylib.DrawRectangleGradientV(0, top, screen.Width, bottom - top,
+                ColorConvert.ToRaylib(settings.SkyTopColor), ColorConvert.ToRaylib(settings.SkyHorizonColor));
+    }
+
+    static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    GpuMesh? Upload(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh);
+            _meshes.Add(mesh, gpu);
+        }
+        else gpu.Refresh();
+        gpu.LastUsedFrame = _frame;
+        return gpu.PartCount > 0 ? gpu : null;
+    }
+
+    MaterialSlot Slot(Material material)
+    {
+        if (_materials.TryGetValue(material, out var slot)) return slot;
+        slot = new MaterialSlot(material, _materials.Count);
+        _materials.Add(material, slot);
+        return slot;
+    }
+
+    void EvictUnused()
+    {
+        foreach (var gpu in _meshes.Values)
+            if (_frame - gpu.LastUsedFrame > EvictAfterFrames) _evicted.Add(gpu);
+        foreach (var gpu in _evicted)
+        {
+            _meshes.Remove(gpu.Source);
+            gpu.Dispose();
+        }
+        _evicted.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
+        foreach (var slot in _materials.Values) slot.Dispose();
+        _materials.Clear();
+        DisposeShadowMap();
+        _lit.Dispose();
+    }
+}

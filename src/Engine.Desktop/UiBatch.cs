@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tolvo.Engine.Desktop;
+
+/// <summary>Feeds raylib's 2D batch with quads in screen pixels (origin bottom left, as the engine's UI gives them).</summary>
+/// <remarks>Shapes are quads that sample the white patch of whatever atlas is bound, so they never break a batch.</remarks>
+internal sealed class UiBatch
+{
+    uint _texture;
+    Vector2 _whiteUv;
+    float _screenHeight;
+    bool _open;
+
+    public void Begin(float screenHeight)
+    {
+        _screenHeight = screenHeight;
+        _texture = 0;
+        _open = false;
+    }
+
+    public void End()
+    {
+        if (_open) Rlgl.End();
+        _open = false;
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Makes shapes use this atlas's white patch (binds raylib's white texture when it has none).</summary>
+    public void UseAtlas(UiFont font)
+    {
+        if (font.White.X >= 0f) Bind(font.TextureId, font.White);
+        else Bind(Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
+    }
+
+    /// <summary>Binds a texture for glyphs or sprites.</summary>
+    public void Bind(uint texture, Vector2 whiteUv)
+    {
+        _whiteUv = whiteUv;
+        if (texture == _texture && _open) return;
+        if (_open) Rlgl.End();
+        _texture = texture;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawModeQuads);
+        _open = true;
+    }
+
+    const int DrawModeQuads = 0x0007;
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color) => Quad(a, b, c, c, color, color, color, color);
+
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color color) => Quad(a, b, c, d, color, color, color, color);
+
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color ca, Raylib_cs.Color cb, Raylib_cs.Color cc, Raylib_cs.Color cd)
+    {
+        Vertex(a, _whiteUv, ca);
+        Vertex(b, _whiteUv, cb);
+        Vertex(c, _whiteUv, cc);
+        Vertex(d, _whiteUv, cd);
+    }
+
+    /// <summary>A textured quad: corners in order with their texture coordinates.</summary>
+    public void TexturedQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color)
+    {
+        Vertex(a, ta, color);
+        Vertex(b, tb, color);
+        Vertex(c, tc, color);
+        Vertex(d, td, color);
+    }
+
+    void Vertex(Vector2 p, Vector2 uv, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+    }
+}

@@ -1,0 +1,67 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Tolvo.Engine;
+
+// Triggers work by overlap, not by contact: after each step every trigger shape looks for what it overlaps,
+// and a pair of objects that did not overlap at the previous step reports once to both sides.
+public sealed partial class Physics
+{
+    HashSet<TriggerPair> _currentPairs = new();
+    HashSet<TriggerPair> _previousPairs = new();
+    readonly List<TriggerPair> _enteredPairs = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => _previousPairs.Count;
+
+    void FindTriggerPairs()
+    {
+        _currentPairs.Clear();
+        _enteredPairs.Clear();
+        var tree = _world!.DynamicTree;
+        foreach (var trigger in _triggers)
+        {
+            var body = trigger.Body;
+            if (body?.Native is null) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || other == shape) continue;
+                    if (!_shapeOwners.TryGetValue(other, out var otherCollider) || !otherCollider.Live) continue;
+                    var otherBody = otherCollider.Body;
+                    if (otherBody?.Native is null || otherBody == body) continue;
+                    if (body.Component is null && otherBody.Component is null) continue;
+                    var pair = new TriggerPair(body.Anchor, trigger, otherBody.Anchor, otherCollider);
+                    if (_currentPairs.Contains(pair)) continue;
+                    var a = body.Native;
+                    var b = otherBody.Native;
+                    if (!NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
+                    _currentPairs.Add(pair);
+                    if (!_previousPairs.Contains(pair)) _enteredPairs.Add(pair);
+                }
+            }
+        }
+        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+    }
+
+    void DispatchTriggerEvents()
+    {
+        if (_enteredPairs.Count == 0) return;
+        var lifecycle = _runtime.Lifecycle;
+        // Callbacks may switch colliders or objects off; the list is ours and the world is only changed at the next flush.
+        for (int i = 0; i < _enteredPairs.Count; i++)
+        {
+            var pair = _enteredPairs[i];
+            lifecycle.DispatchTriggerEnter(pair.OwnerA, pair.B);
+            if (pair.A.SceneObject != pair.OwnerA) lifecycle.DispatchTriggerEnter(pair.A.SceneObject, pair.B);
+            lifecycle.DispatchTriggerEnter(pair.OwnerB, pair.A);
+            if (pair.B.SceneObject != pair.OwnerB) lifecycle.DispatchTriggerEnter(pair.B.SceneObject, pair.A);
+        }
+        _enteredPairs.Clear();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Tolvo.Engine;
+
+/// <summary>A sphere collider; its radius scales with the object's largest scale and may change at run time.</summary>
+public sealed class SphereCollider : Collider
+{
+    float _radius = 0.5f;
+
+    /// <summary>The radius in the object's local space; must be positive.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!ShapeMath.IsPositive(value)) { Refuse($"a radius of {value}; kept {_radius}"); return; }
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into)
+    {
+        ShapeMath.Decompose(relative, out var scale, out var rotation);
+        bool clamped = false;
+        var abs = Vector3.Abs(scale);
+        float radius = ShapeMath.Clamp(_radius * MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)), ref clamped);
+        if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
+        into.Add(new ShapePart(this, new SphereShape(radius), rotation, Vector3.Transform(Center, relative), true));
+    }
+}

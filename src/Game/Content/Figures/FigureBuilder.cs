@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Content;
+
+/// <summary>Builds the game's low-poly people: a posable figure with an animator, drawn in one call.</summary>
+/// <remarks>
+/// The figure stands on its object's origin facing +Z, about <see cref="FigureRig.Height"/> tall. Its object carries
+/// the <see cref="Animator"/>, the <see cref="PoseDriver"/>, the merged mesh and the <see cref="Figure"/> handle.
+/// </remarks>
+public static partial class FigureBuilder
+{
+    static readonly ConditionalWeakTable<EngineRuntime, Material> _markMaterials = new();
+    static readonly Lazy<Matrix4x4[]> _rest = new(FigureRig.RestBoneToFigure);
+    static readonly Lazy<Mesh> _markMesh = new(BuildMarkMesh);
+
+    /// <summary>Builds a figure under a parent (or at the root) and returns its handle.</summary>
+    public static Figure Build(EngineRuntime runtime, FigureLook look, Transform? parent = null, string name = "Figure")
+    {
+        var root = runtime.CreateObject(name, parent);
+        var renderer = root.Add<MeshRenderer>();
+        renderer.SharedMaterial = PropBuilder.SharedWhite(runtime);
+        var skin = root.Add<FigureSkin>();
+        var animator = root.Add<Animator>();
+        var pose = root.Add<PoseDriver>();
+        pose.Variant = look.Variant;
+        pose.Armed = look.Gun;
+        var figure = root.Add<Figure>();
+
+        var bones = new Transform[FigureRig.BoneCount];
+        var parents = FigureRig.Parents;
+        var rest = FigureRig.RestPositions;
+        for (var b = 0; b < bones.Length; b++)
+        {
+            var bone = runtime.CreateObject(FigureRig.NameOf((FigureBone)b), parents[b] < 0 ? root.Transform : bones[parents[b]]);
+            bone.Transform.LocalPosition = rest[b];
+            bones[b] = bone.Transform;
+        }
+
+        var restPose = _rest.Value;
+        var parts = new List<SkinnedPart>();
+        var body = Part(runtime, "Body", root.Transform, BodyShape(look), restPose, parts);
+        var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look), restPose, parts);
+        jacket.SharedMaterial = look.Jacket;
+
+        var head = bones[(int)FigureBone.Head];
+        var hairs = new SceneObject[Enum.GetValues<HairStyle>().Length];
+        for (var i = 0; i < hairs.Length; i++)
+        {
+            var style = (HairStyle)i;
+            hairs[i] = Part(runtime, $"Hair {style}", head, HairShape(style, look), restPose, parts).SceneObject;
+            hairs[i].SetActive(!look.Guard && style == look.HairStyle);
+        }
+        SceneObject? headgear = look.Guard ? Part(runtime, "Helmet", head, HelmetShape(), restPose, parts).SceneObject : null;
+
+        var gripLeft = runtime.CreateObject("Grip.L", bones[(int)FigureBone.LowerArmLeft]).Transform;
+        gripLeft.LocalPosition = FigureRig.HandGrip;
+        var gripRight = runtime.CreateObject("Grip.R", bones[(int)FigureBone.LowerArmRight]).Transform;
+        gripRight.LocalPosition = FigureRig.HandGrip;
+        SceneObject? gun = null;
+        if (look.Gun)
+        {
+            gun = PropBuilder.Gun(runtime, gripRight);
+            // The barrel runs along the forearm, so it points ahead when the arm is raised to aim.
+            gun.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        }
+
+        var mark = runtime.CreateObject("DeathMark", root.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, FigureRig.Height + 0.45f, 0f);
+        var markRenderer = mark.Add<MeshRenderer>();
+        markRenderer.Mesh = _markMesh.Value;
+        markRenderer.SharedMaterial = _markMaterials.GetValue(runtime, _ => FigureMaterials.Mark());
+        markRenderer.CastShadows = false;
+        mark.Add<FloatingMark>();
+        mark.SetActive(false);
+
+        var effect = ParticleBurst.CreateSplat(runtime, root.Transform, look.Variant);
+        effect.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        effect.SetActive(false);
+
+        skin.Bind(bones, [.. parts]);
+        pose.Bind(bones, animator);
+        figure.Bind(bones, animator, pose, skin, body, jacket, hairs, headgear, mark, effect, gripLeft, gripRight, gun);
+        return figure;
+    }
+
+    /// <summary>A template of one figure, for games that instantiate their people.</summary>
+    public static ObjectTemplate Template(string name, FigureLook look) =>
+        new(name, root => Build(root.Runtime, look, root.Transform, "Model"));
+
+    static SkinnedPart Part(EngineRuntime runtime, string name, Transform parent, ShapeData shape, Matrix4x4[] rest, List<SkinnedPart> parts)
+    {
+        var part = runtime.CreateObject(name, parent).Add<SkinnedPart>();
+        part.SetShape(shape, rest);
+        parts.Add(part);
+        return part;
+    }
+
+    /// <summary>The rest place of a bone in the figure's space, for laying out shapes.</summary>
+    static Vector3 At(FigureBone bone) => _rest.Value[(int)bone].Translation;
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Content;
+
+/// <summary>Merges a figure's shown parts, posed by their bones, into one mesh drawn in one call.</summary>
+/// <remarks>
+/// The mesh is rebuilt into the same buffers only in frames the host draws and only when a bone, a part's
+/// visibility or a part's tint changed, so a crowd costs a draw per figure and nothing per frame on the heap.
+/// Hidden parts (the hair variants not worn) take no room in the mesh; showing or hiding one lays it out anew.
+/// </remarks>
+public sealed class FigureSkin : Component
+{
+    readonly Matrix4x4[] _boneMatrices = new Matrix4x4[FigureRig.BoneCount];
+    readonly int[] _boneVersions = new int[FigureRig.BoneCount];
+    SkinnedPart[] _parts = [];
+    int[] _firstVertex = [];
+    bool[] _shown = [];
+    Color[] _tints = [];
+    Transform[] _bones = [];
+    Vector3[] _positions = [];
+    Vector3[] _normals = [];
+    Color[] _colors = [];
+    int[] _indices = [];
+    int _rootVersion = -1;
+    bool _layout = true;
+
+    /// <summary>The merged mesh, shown by the renderer beside this component.</summary>
+    public Mesh Mesh { get; } = new("Figure", [], [], []);
+
+    /// <summary>Every part this skin draws when shown, in build order.</summary>
+    public IReadOnlyList<SkinnedPart> Parts => _parts;
+
+    /// <summary>How many times the mesh was rebuilt; lets tests and benchmarks see skipped frames.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Where a shown part's vertices start in the mesh, or -1 while it is hidden.</summary>
+    public int FirstVertexOf(SkinnedPart part)
+    {
+        var i = Array.IndexOf(_parts, part);
+        return i >= 0 && _shown[i] ? _firstVertex[i] : -1;
+    }
+
+    internal void Bind(Transform[] bones, SkinnedPart[] parts)
+    {
+        _bones = bones;
+        _parts = parts;
+        _firstVertex = new int[parts.Length];
+        _shown = new bool[parts.Length];
+        _tints = new Color[parts.Length];
+        if (Get<MeshRenderer>() is { } renderer) renderer.Mesh = Mesh;
+        _layout = true;
+        Rebuild();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Runtime.IsDrawingFrame) Rebuild();
+    }
+
+    /// <summary>Brings the mesh up to date with the bones now, if anything changed.</summary>
+    public void Rebuild()
+    {
+        if (_bones.Length == 0) return;
+        var changed = _layout;
+        var rootVersion = Transform.Version;
+        for (var b = 0; b < _bones.Length; b++)
+        {
+            // A bone's version also counts its ancestors' moves; only the figure's own posing matters here.
+            if (_bones[b].Version - rootVersion != _boneVersions[b] - _rootVersion) changed = true;
+        }
+        var recolour = false;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            if (part.SceneObject.ActiveInHierarchy != _shown[i]) _layout = changed = true;
+            else if (_shown[i] && (part.SharedMaterial?.Color ?? Color.White) != _tints[i]) recolour = changed = true;
+        }
+        if (!changed) return;
+        _rootVersion = rootVersion;
+        for (var b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
+        if (_layout) Layout();
+        else if (recolour) WriteColours();
+
+        Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
+        for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
+        for (var i = 0; i < _parts.Length; i++)
+            if (_shown[i]) WritePositions(i);
+        Mesh.Set(_positions, _normals, _indices, null, _colors);
+        Rebuilds++;
+    }
+
+    // Packs the shown parts one after another; allocates only when the total size changes.
+    void Layout()
+    {
+        _layout = false;
+        var vertices = 0;
+        var indices = 0;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            _shown[i] = _parts[i].SceneObject.ActiveInHierarchy;
+            _firstVertex[i] = vertices;
+            if (!_shown[i]) continue;
+            vertices += _parts[i].VertexCount;
+            indices += _parts[i].Shape.Indices.Length;
+        }
+        if (_positions.Length != vertices)
+        {
+            _positions = new Vector3[vertices];
+            _normals = new Vector3[vertices];
+            _colors = new Color[vertices];
+        }
+        if (_indices.Length != indices) _indices = new int[indices];
+        var at = 0;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            if (!_shown[i]) continue;
+            foreach (var index in _parts[i].Shape.Indices) _indices[at++] = index + _firstVertex[i];
+        }
+        WriteColours();
+    }
+
+    void WriteColours()
+    {
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            var tint = _parts[i].SharedMaterial?.Color ?? Color.White;
+            _tints[i] = tint;
+            if (!_shown[i]) continue;
+            var colors = _parts[i].Shape.Colors;
+            var first = _firstVertex[i];
+            for (var v = 0; v < colors.Length; v++)
+            {
+                var c = colors[v];
+                _colors[first + v] = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+            }
+        }
+    }
+
+    void WritePositions(int i)
+    {
+        var part = _parts[i];
+        var first = _firstVertex[i];
+        var bones = part.Shape.Bones;
+        var local = part.BonePositions;
+        var normals = part.BoneNormals;
+        var count = local.Length;
+        var bone = -1;
+        var m = Matrix4x4.Identity;
+        for (var v = 0; v < count; v++)
+        {
+            // Shapes are laid down bone by bone, so the matrix changes rarely along the run.
+            if (bones[v] != bone)
+            {
+                bone = bones[v];
+                m = _boneMatrices[bone];
+            }
+            _positions[first + v] = Vector3.Transform(local[v], m);
+            _normals[first + v] = Vector3.TransformNormal(normals[v], m);
+        }
+    }
+}

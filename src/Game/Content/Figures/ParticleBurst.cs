@@ -1,0 +1,190 @@
+using System.Numerics;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Content;
+
+/// <summary>A burst of small drops that fly out, land and fade, replayed each time its object is shown.</summary>
+/// <remarks>The drops follow a closed-form flight, so a frame that is not drawn costs nothing; one draw for the lot.</remarks>
+public sealed class ParticleBurst : Component
+{
+    const int DropVertices = 24;
+    static readonly Lazy<(Vector3[] Positions, Vector3[] Normals, int[] Indices)> _drop = new(BuildDrop);
+
+    Vector3[] _velocity = [];
+    float[] _size = [];
+    Vector3[] _positions = [];
+    Vector3[] _normals = [];
+    Color[] _colors = [];
+    int[] _indices = [];
+    Material? _material;
+    Mesh? _mesh;
+    float _time;
+    int _seed;
+    int _replays;
+
+    /// <summary>Number of drops.</summary>
+    public int Count { get; private set; } = 18;
+
+    /// <summary>Launch speed range, units per second.</summary>
+    public float Speed { get; set; } = 3.2f;
+
+    /// <summary>Height of the ground under the burst's origin, in its own space (negative: below).</summary>
+    public float Ground { get; set; } = -1f;
+
+    /// <summary>Spreads a puddle under the burst as the drops land.</summary>
+    public bool Puddle { get; set; } = true;
+
+    /// <summary>Seconds before the fade begins.</summary>
+    public float Hold { get; set; } = 2.4f;
+
+    /// <summary>Seconds of the fade.</summary>
+    public float Fade { get; set; } = 1.2f;
+
+    /// <summary>Seconds since it was last shown.</summary>
+    public float Age => _time;
+
+    /// <summary>A red splat with a puddle, the game's death effect.</summary>
+    public static SceneObject CreateSplat(EngineRuntime runtime, Transform? parent, int seed) =>
+        Create(runtime, parent, "DeathEffect", Palette.Splat, Palette.SplatDark, 18, seed);
+
+    /// <summary>White water thrown up by a fall into a pool.</summary>
+    public static SceneObject CreateSplash(EngineRuntime runtime, Transform? parent, int seed)
+    {
+        var obj = Create(runtime, parent, "Splash", Palette.Lighter(Palette.Water, 0.6f), Palette.Water, 24, seed);
+        var burst = obj.Get<ParticleBurst>()!;
+        burst.Speed = 4.5f;
+        burst.Puddle = false;
+        burst.Ground = -0.2f;
+        burst.Hold = 0.6f;
+        burst.Fade = 0.6f;
+        return obj;
+    }
+
+    /// <summary>A burst of drops in two colours, hidden or shown by its object's active flag.</summary>
+    public static SceneObject Create(EngineRuntime runtime, Transform? parent, string name, Color light, Color dark, int count, int seed)
+    {
+        var obj = runtime.CreateObject(name, parent);
+        var renderer = obj.Add<MeshRenderer>();
+        renderer.CastShadows = false;
+        var burst = obj.Add<ParticleBurst>();
+        burst.Setup(renderer, light, dark, Math.Clamp(count, 1, 64), seed);
+        return obj;
+    }
+
+    void Setup(MeshRenderer renderer, Color light, Color dark, int count, int seed)
+    {
+        Count = count;
+        _seed = seed;
+        var drop = _drop.Value;
+        var puddleVertices = 17;
+        var vertices = count * DropVertices + puddleVertices;
+        _velocity = new Vector3[count];
+        _size = new float[count];
+        _positions = new Vector3[vertices];
+        _normals = new Vector3[vertices];
+        _colors = new Color[vertices];
+        _indices = new int[count * drop.Indices.Length + 16 * 3];
+        var at = 0;
+        for (var p = 0; p < count; p++)
+        {
+            var color = (p % 3) == 0 ? dark : light;
+            for (var v = 0; v < DropVertices; v++) _colors[p * DropVertices + v] = color;
+            foreach (var i in drop.Indices) _indices[at++] = p * DropVertices + i;
+        }
+        var centre = count * DropVertices;
+        for (var v = 0; v < puddleVertices; v++)
+        {
+            _colors[centre + v] = dark;
+            _normals[centre + v] = Vector3.UnitY;
+        }
+        for (var s = 0; s < 16; s++)
+        {
+            _indices[at++] = centre;
+            _indices[at++] = centre + 1 + s;
+            _indices[at++] = centre + 1 + (s + 1) % 16;
+        }
+        _material = new Material(SceneObject.Name, Color.White) { Transparent = true };
+        _mesh = new Mesh(SceneObject.Name, _positions, _normals, _indices, null, _colors);
+        renderer.Mesh = _mesh;
+        renderer.SharedMaterial = _material;
+    }
+
+    protected override void OnEnable()
+    {
+        _time = 0f;
+        // Each showing throws the drops differently, without touching the game's random sequence.
+        var rng = new NoiseSource((uint)(_seed * 7919 + 17 + _replays++ * 104729));
+        for (var p = 0; p < Count; p++)
+        {
+            var yaw = (rng.Next() + 1f) * MathF.PI;
+            var up = 0.35f + 0.55f * (rng.Next() * 0.5f + 0.5f);
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw) * (1f - up), up, MathF.Sin(yaw) * (1f - up)));
+            _velocity[p] = dir * Speed * (0.55f + 0.45f * (rng.Next() * 0.5f + 0.5f));
+            _size[p] = 0.05f + 0.05f * (rng.Next() * 0.5f + 0.5f);
+        }
+        if (_material is not null) _material.Color = Color.White;
+        Refresh();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        _time += Time.DeltaTime;
+        if (_material is not null)
+        {
+            var fade = Math.Clamp((_time - Hold) / MathF.Max(0.01f, Fade), 0f, 1f);
+            _material.Color = Color.White.WithAlpha(1f - fade);
+        }
+        if (Runtime.IsDrawingFrame && _time < Hold + Fade + 0.1f) Refresh();
+    }
+
+    void Refresh()
+    {
+        if (_mesh is null) return;
+        var drop = _drop.Value;
+        const float gravity = 9.81f;
+        for (var p = 0; p < Count; p++)
+        {
+            var v = _velocity[p];
+            // When the drop meets the ground it stays there, flattened into a spot.
+            var landing = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * gravity * -Ground)) / gravity;
+            var t = MathF.Min(_time, landing);
+            var pos = v * t + new Vector3(0f, -0.5f * gravity * t * t, 0f);
+            var landed = _time >= landing;
+            var s = _size[p] * MathF.Min(1f, _time / 0.05f + 0.2f);
+            var scale = landed ? new Vector3(s * 1.8f, s * 0.2f, s * 1.8f) : new Vector3(s);
+            if (landed) pos.Y = Ground + 0.01f;
+            for (var k = 0; k < DropVertices; k++)
+            {
+                _positions[p * DropVertices + k] = pos + drop.Positions[k] * scale;
+                _normals[p * DropVertices + k] = drop.Normals[k];
+            }
+        }
+        var centre = Count * DropVertices;
+        var radius = Puddle ? 0.6f * MathF.Min(1f, MathF.Max(0f, _time - 0.25f) / 0.5f) : 0f;
+        _positions[centre] = new Vector3(0f, Ground + 0.008f, 0f);
+        for (var k = 0; k < 16; k++)
+        {
+            var a = k / 16f * MathF.Tau;
+            // An uneven rim, so the puddle looks spilt rather than drawn with a compass.
+            var wobble = 1f + 0.18f * MathF.Sin(a * 3f + _seed) + 0.1f * MathF.Sin(a * 5f + 1.7f * _seed);
+            _positions[centre + 1 + k] = new Vector3(MathF.Sin(a) * radius * wobble, Ground + 0.008f, MathF.Cos(a) * radius * wobble);
+        }
+        _mesh.Set(_positions, _normals, _indices, null, _colors);
+    }
+
+    // A small octahedron with flat faces: it reads as a drop at this size.
+    static (Vector3[] Positions, Vector3[] Normals, int[] Indices) BuildDrop()
+    {
+        var s = new ShapeBuilder();
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+        for (var i = 0; i < 4; i++)
+        {
+            var a = axes[i];
+            var b = axes[(i + 1) % 4];
+            s.Triangle(0, Vector3.UnitY, b, a, Color.White);
+            s.Triangle(0, -Vector3.UnitY, a, b, Color.White);
+        }
+        var d = s.Build();
+        return (d.Positions, d.Normals, d.Indices);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Content;
+
+/// <summary>A piece of a figure (body, jacket, a hair style, a bag) whose vertices follow the figure's bones.</summary>
+/// <remarks>
+/// It draws only through its figure's <see cref="FigureSkin"/>, merged with the other parts into one mesh.
+/// Hiding its object hides the piece. Its vertex colours are multiplied by <see cref="SharedMaterial"/>'s
+/// colour, so swapping or recolouring a shared material recolours every figure that wears it.
+/// </remarks>
+public sealed class SkinnedPart : Component
+{
+    internal ShapeData Shape { get; private set; } = new([], [], [], [], []);
+
+    /// <summary>The vertices, each in the space of the bone it follows.</summary>
+    internal Vector3[] BonePositions { get; private set; } = [];
+
+    internal Vector3[] BoneNormals { get; private set; } = [];
+
+    /// <summary>The material whose colour tints this part, shared with every part that wears it; none keeps the vertex colours.</summary>
+    public Material? SharedMaterial { get; set; }
+
+    public int VertexCount => Shape.Positions.Length;
+
+    /// <summary>Sets the part's shape, given in the figure's rest pose, and moves it into its bones' spaces.</summary>
+    internal void SetShape(ShapeData shape, Matrix4x4[] restBoneToFigure)
+    {
+        Shape = shape;
+        BonePositions = new Vector3[shape.Positions.Length];
+        BoneNormals = new Vector3[shape.Positions.Length];
+        var inverse = new Matrix4x4[restBoneToFigure.Length];
+        for (var b = 0; b < inverse.Length; b++) Matrix4x4.Invert(restBoneToFigure[b], out inverse[b]);
+        for (var i = 0; i < shape.Positions.Length; i++)
+        {
+            var m = inverse[shape.Bones[i]];
+            BonePositions[i] = Vector3.Transform(shape.Positions[i], m);
+            BoneNormals[i] = Vector3.TransformNormal(shape.Normals[i], m);
+        }
+    }
+}

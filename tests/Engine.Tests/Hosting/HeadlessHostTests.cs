@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tolvo.Engine.Tests.Support;
+
+namespace Tolvo.Engine.Tests.Hosting;
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void RunUntil_fails_with_what_it_waited_for_when_time_runs_out()
+    {
+        using var host = TestWorld.Empty();
+        bool never = false;
+
+        var error = Assert.Throws<TimeoutException>(() => host.RunUntil(() => never, 0.5f));
+
+        Assert.Contains("() => never", error.Message, StringComparison.Ordinal);
+        Assert.Equal(30, host.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Real_time_advances_with_the_frames_at_the_fixed_frame_time()
+    {
+        using var host = TestWorld.Empty(frameTime: 0.05f);
+
+        host.StepSeconds(1f);
+
+        Assert.Equal(20, host.Time.FrameCount);
+        Assert.Equal(1f, host.Time.RealTime, 4);
+        Assert.Equal(1f, host.Time.GameTime, 4);
+    }
+
+    [Fact]
+    public void A_tap_is_one_frame_down_and_the_next_frame_up_at_the_same_point()
+    {
+        var seen = new List<string>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("finger watcher").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            foreach (var t in d.Input.Touches) seen.Add($"{t.FingerId}:{t.Phase}@{frame}:{t.Position.X}");
+        });
+        host.Step();
+        host.SetScreenSize(720, 1280);
+
+        host.Tap(new Vector2(100, 200), fingerId: 2);
+        host.Step();
+
+        Assert.Equal(["2:Began@2:100", "2:Ended@3:100"], seen);
+        Assert.Equal(720, host.Runtime.Screen.Width);
+    }
+
+    [Fact]
+    public void Objects_are_found_by_name_and_components_by_type_inactive_ones_on_request()
+    {
+        using var host = TestWorld.Host(rt =>
+        {
+            var shelf = rt.CreateObject("shelf");
+            var jar = rt.CreateObject("jar", shelf.Transform);
+            jar.Add<Driver>();
+            shelf.SetActive(false);
+        });
+
+        Assert.NotNull(host.Find("jar"));
+        Assert.Null(host.Find<Driver>());
+        Assert.NotNull(host.Find<Driver>(includeInactive: true));
+        Assert.Null(host.Find("nothing"));
+    }
+}

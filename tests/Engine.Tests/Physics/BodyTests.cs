@@ -1,0 +1,235 @@
+using System.Numerics;
+using Tolvo.Engine.Tests.Support;
+
+namespace Tolvo.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_with_gravity_comes_to_rest_on_the_ground_and_one_without_floats(bool useGravity)
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 3f, 0f));
+            ball.UseGravity = useGravity;
+        });
+
+        host.StepSeconds(4f);
+
+        var y = ball.Transform.Position.Y;
+        if (useGravity)
+        {
+            Assert.InRange(y, 0.45f, 0.55f);
+            Assert.True(ball.Velocity.Length() < 0.05f, $"still moving at {ball.Velocity}");
+        }
+        else Assert.Equal(3f, y, 3);
+    }
+
+    [Fact]
+    public void A_velocity_set_every_step_covers_the_expected_distance()
+    {
+        RigidBody runner = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            var obj = rt.CreateObject("runner");
+            obj.Transform.Position = new Vector3(0f, 1f, 0f);
+            var capsule = obj.Add<CapsuleCollider>();
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.8f;
+            runner = obj.Add<RigidBody>();
+            runner.UseGravity = false;
+            runner.FreezeRotationX = runner.FreezeRotationY = runner.FreezeRotationZ = true;
+            obj.Add<StepDriver>().EveryStep = d =>
+            {
+                runner.Velocity = new Vector3(0f, 0f, 4f);
+                // Turning it by code every step must not cost it any distance.
+                d.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * d.Runtime.Physics.StepCount);
+            };
+        });
+        host.StepSeconds(0.5f);
+        float start = runner.Transform.Position.Z;
+        int steps = host.Runtime.Physics.StepCount;
+
+        host.StepSeconds(2f);
+
+        float expected = 4f * (host.Runtime.Physics.StepCount - steps) * host.Time.FixedDeltaTime;
+        Assert.Equal(expected, runner.Transform.Position.Z - start, 3);
+        Assert.Equal(1f, runner.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_the_simulation()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt => ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 10f, 0f)));
+        host.StepSeconds(0.5f);
+        var frozenAt = ball.Transform.Position;
+        int steps = host.Runtime.Physics.StepCount;
+
+        host.Time.TimeScale = 0f;
+        host.StepSeconds(1f);
+        Assert.Equal(frozenAt, ball.Transform.Position);
+        Assert.Equal(steps, host.Runtime.Physics.StepCount);
+
+        host.Time.TimeScale = 1f;
+        host.StepSeconds(0.2f);
+        Assert.True(ball.Transform.Position.Y < frozenAt.Y);
+    }
+
+    [Fact]
+    public void Code_moving_a_dynamic_body_teleports_it_and_keeps_its_velocity()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            ball = PhysicsFixture.Ball(rt, "ball", Vector3.Zero);
+            ball.UseGravity = false;
+            ball.Velocity = new Vector3(1f, 0f, 0f);
+        });
+        host.StepSeconds(0.5f);
+
+        ball.Transform.Position = new Vector3(0f, 5f, 0f);
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(5f, ball.Transform.Position.Y, 3);
+        Assert.InRange(ball.Transform.Position.X, 0.4f, 0.6f);
+        Assert.Equal(1f, ball.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_platform_pushes_a_dynamic_body_and_is_not_pushed()
+    {
+        RigidBody platform = null!, crate = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            var wall = PhysicsFixture.Box(rt, "pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(0.5f, 1f, 2f));
+            platform = wall.Add<RigidBody>();
+            platform.IsKinematic = true;
+            crate = PhysicsFixture.Box(rt, "crate", new Vector3(0f, 0.5f, 0f), Vector3.One).Add<RigidBody>();
+            wall.Add<StepDriver>().EveryStep = d =>
+                platform.MovePosition(d.Transform.Position + new Vector3(2f * d.Time.DeltaTime, 0f, 0f));
+        });
+
+        host.StepSeconds(2f);
+
+        Assert.Equal(2f, platform.Transform.Position.X, 1);
+        Assert.True(crate.Transform.Position.X > 2.6f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_sphere_grown_at_run_time_lifts_its_body()
+    {
+        SphereCollider sphere = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            var ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 0.5f, 0f));
+            sphere = ball.Get<SphereCollider>()!;
+        });
+        host.StepSeconds(1f);
+
+        sphere.Radius = 1f;
+        host.StepSeconds(2f);
+
+        Assert.InRange(sphere.Transform.Position.Y, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void Colliders_on_child_objects_are_shapes_of_the_body()
+    {
+        RigidBody body = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            var root = rt.CreateObject("dumbbell");
+            root.Transform.Position = new Vector3(0f, 2f, 0f);
+            body = root.Add<RigidBody>();
+            body.Mass = 3f;
+            PhysicsFixture.Box(rt, "left", new Vector3(-1f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), root.Transform);
+            PhysicsFixture.Box(rt, "right", new Vector3(1f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), root.Transform);
+        });
+
+        host.StepSeconds(3f);
+
+        // The two boxes rest on the ground with the object's origin between them, and the children move with it.
+        Assert.InRange(body.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(body.Transform.Position.Y, host.Find("left")!.Transform.Position.Y, 2);
+        Assert.Equal(1, host.Runtime.Physics.BodyCount - 1);
+    }
+
+    public static TheoryData<string, Action<EngineRuntime, RigidBody>> BadInputs => new()
+    {
+        { "velocity", (_, b) => b.Velocity = new Vector3(float.NaN, 0f, 0f) },
+        { "angular velocity", (_, b) => b.AngularVelocity = new Vector3(0f, float.PositiveInfinity, 0f) },
+        { "force", (_, b) => b.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse) },
+        { "mass", (_, b) => b.Mass = -1f },
+        { "move", (_, b) => b.MovePosition(new Vector3(float.NaN, 0f, 0f)) },
+        { "size", (_, b) => b.Get<SphereCollider>()!.Radius = 0f },
+        { "box size", (rt, b) => b.SceneObject.Add<BoxCollider>().Size = new Vector3(1f, -2f, 1f) },
+        { "gravity", (rt, _) => rt.Physics.Gravity = new Vector3(0f, float.NaN, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_input_is_refused_with_one_log_line_and_the_simulation_goes_on(string what, Action<EngineRuntime, RigidBody> bad)
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 2f, 0f));
+        });
+        host.Step();
+        int before = host.LogMessages.Count;
+
+        bad(host.Runtime, ball);
+        host.StepSeconds(3f);
+
+        Assert.Equal(before + 1, host.LogMessages.Count);
+        Assert.Contains("refused", host.LogMessages[^1]);
+        Assert.True(MathUtil.IsFinite(ball.Transform.Position), what);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void An_object_scaled_to_nothing_is_clamped_with_one_log_line()
+    {
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            var flat = PhysicsFixture.Box(rt, "flat", new Vector3(0f, 1f, 0f), Vector3.One);
+            flat.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+            flat.Add<RigidBody>();
+        });
+
+        host.StepSeconds(2f);
+
+        Assert.Single(host.LogMessages, m => m.Contains("clamped"));
+        Assert.InRange(host.Find("flat")!.Transform.Position.Y, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Switching_a_body_off_takes_it_out_and_on_again_puts_it_back()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 2f, 0f));
+        });
+        host.Step();
+
+        ball.SceneObject.SetActive(false);
+        host.StepSeconds(1f);
+        Assert.Equal(2f, ball.Transform.Position.Y, 3);
+
+        ball.SceneObject.SetActive(true);
+        host.StepSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Game.Tests.Content;
+
+public class FigureTests
+{
+    [Fact]
+    public void A_runner_has_the_parts_the_games_reach_for()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(2));
+        world.Drawn();
+
+        Assert.Same(runner.Animator, runner.SceneObject.GetInChildren<Animator>());
+        Assert.Equal("Head", runner.Head.SceneObject.Name);
+        Assert.True(runner.Head.Position.Y > 1.4f, "the head sits on top");
+        Assert.Equal(Enum.GetValues<HairStyle>().Length, runner.Hairs.Count);
+        Assert.Single(runner.Hairs, h => h.ActiveSelf);
+        Assert.False(runner.DeathMark.ActiveSelf);
+        Assert.False(runner.DeathEffect.ActiveSelf);
+        Assert.Null(runner.Gun);
+        Assert.Null(runner.Headgear);
+        Assert.Contains(runner.Jacket, runner.Skin.Parts);
+        Assert.True(runner.Skin.Mesh.TriangleCount > 100, "the figure is drawn from one merged mesh");
+    }
+
+    [Fact]
+    public void A_guard_wears_a_helmet_instead_of_hair_and_holds_a_gun_with_its_flash_hidden()
+    {
+        using var world = new FigureWorld();
+        var guard = world.Add(FigureLook.Guardsman());
+
+        Assert.NotNull(guard.Headgear);
+        Assert.All(guard.Hairs, h => Assert.False(h.ActiveSelf));
+        Assert.NotNull(guard.Gun);
+        Assert.Same(guard.GripRight, guard.Gun!.Transform.Parent);
+        Assert.False(PropBuilder.FlashOf(guard.Gun)!.ActiveSelf);
+        Assert.True(guard.Pose.Armed);
+    }
+
+    [Fact]
+    public void The_death_mark_floats_over_the_head_once_shown()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        runner.DeathMark.SetActive(true);
+        world.Seconds(0.5f);
+
+        Assert.True(runner.DeathMark.Transform.Position.Y > runner.Head.Position.Y + 0.3f);
+    }
+
+    [Fact]
+    public void Recolouring_or_swapping_a_shared_jacket_material_restyles_every_wearer()
+    {
+        using var world = new FigureWorld();
+        var red = new Material("red", Palette.Tomato);
+        var blue = new Material("blue", Palette.Sky);
+        var a = world.Add(FigureLook.Runner(0, red), new Vector3(-1f, 0f, 0f));
+        var b = world.Add(FigureLook.Runner(1, red), new Vector3(1f, 0f, 0f));
+        world.Drawn();
+        Assert.Equal(Palette.Tomato, JacketColour(a));
+
+        red.Color = Palette.Lime;
+        world.Drawn();
+        Assert.Equal(Palette.Lime, JacketColour(a));
+        Assert.Equal(Palette.Lime, JacketColour(b));
+
+        b.Jacket.SharedMaterial = blue;
+        world.Drawn();
+        Assert.Equal(Palette.Lime, JacketColour(a));
+        Assert.Equal(Palette.Sky, JacketColour(b));
+    }
+
+    [Fact]
+    public void Showing_another_hair_variant_changes_the_drawn_figure()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        runner.ShowHair(HairStyle.Short);
+        world.Drawn();
+        var shortTop = runner.Skin.Mesh.BoundsMax.Y;
+
+        runner.ShowHair(HairStyle.Bun);
+        world.Drawn();
+
+        Assert.True(runner.Skin.Mesh.BoundsMax.Y > shortTop + 0.03f, "the bun stands above short hair");
+    }
+
+    [Fact]
+    public void The_mesh_is_only_rebuilt_in_drawn_frames_in_which_the_figure_moved()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        world.Drawn();
+        var before = runner.Skin.Rebuilds;
+
+        world.Host.Step(30);
+        Assert.Equal(before, runner.Skin.Rebuilds);
+
+        runner.Animator.SetInteger(PoseDriver.Death, 0);
+        world.Seconds(2.5f);
+        var settled = runner.Skin.Rebuilds;
+        runner.Transform.Position += new Vector3(3f, 0f, 0f);
+        world.Drawn(20);
+
+        Assert.Equal(settled, runner.Skin.Rebuilds);
+    }
+
+    static Color JacketColour(Figure figure) => figure.Skin.Mesh.Colors![figure.Skin.FirstVertexOf(figure.Jacket)];
+}
