@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Tolvo.Engine;
 
@@ -11,6 +12,9 @@ internal static class EngineFrameBench
         var scenes = new SceneRegistry().Add("bench", Build);
         using var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, StartScene = "bench", LogToFile = false });
         host.Step(2);
+        // Long enough for the JIT to finish its optimised recompiles, which start after a delay.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) host.Step();
         var result = Measure.Frames(200, 1000, () => host.Step());
         Console.WriteLine($"2,000 objects, 200 tweens, 200 delayed calls: {result}");
         Console.WriteLine($"  live tweens {host.Runtime.Tweens.ActiveCount}, pending calls {host.Runtime.Scheduler.PendingCalls}");

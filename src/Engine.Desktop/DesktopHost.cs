@@ -46,60 +46,77 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until it closes, the run's time is up or the screenshot is saved; returns the exit code.</summary>
     public int Run()
     {
-        var log = Runtime.Log;
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            log.Error(problem);
-            return 1;
-        }
-        if (!OpenWindow()) return 1;
-        _scene = new SceneRenderer(Runtime);
-        _ui = new UiRenderer(Runtime);
-        _audio = AudioOutput.Open(Runtime.Audio, log);
-        if (_options.StartScene is not null) Runtime.Scenes.LoadNow(_options.StartScene);
-
-        bool screenshotTaken = false;
+        if (!Open()) return 1;
         int exitCode = 0;
-        _clock.Start();
-        _lastFrame = 0;
         while (!Raylib.WindowShouldClose() && !RaylibLog.Fatal)
         {
             double now = _clock.Elapsed.TotalSeconds;
-            float delta = (float)Math.Min(now - _lastFrame, LongestFrame);
-            _lastFrame = now;
-            HandleWindowKeys();
-            UpdateScreenSize();
-            bool playing = UpdateFocus();
-            FeedInput();
-
-            bool shoot = _options.ScreenshotPath is not null && !screenshotTaken && now >= _options.ScreenshotAt;
-            if (playing) Runtime.Frame(delta, () => DrawFrame(shoot));
-            else DrawFrame(shoot);
+            bool shoot = _options.ScreenshotPath is not null && now >= _options.ScreenshotAt;
+            RunFrame(shoot ? _options.ScreenshotPath : null);
             if (shoot)
             {
-                screenshotTaken = true;
                 exitCode = _shotSaved ? 0 : 1;
                 break;
             }
             if (_options.Seconds is { } limit && now >= limit) break;
         }
         if (RaylibLog.Fatal) exitCode = 1;
-        log.Info($"window closed after {FramesDrawn} frames");
+        Runtime.Log.Info($"window closed after {FramesDrawn} frames");
         return exitCode;
     }
 
+    /// <summary>Opens the window, the renderers and the sound, and loads the start scene; false when there is no window.</summary>
+    internal bool Open()
+    {
+        var log = Runtime.Log;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error(problem);
+            return false;
+        }
+        if (!OpenWindow()) return false;
+        _scene = new SceneRenderer(Runtime);
+        _ui = new UiRenderer(Runtime);
+        _audio = AudioOutput.Open(Runtime.Audio, log);
+        if (_options.StartScene is not null) Runtime.Scenes.LoadNow(_options.StartScene);
+        _clock.Restart();
+        _lastFrame = 0;
+        return true;
+    }
+
+    /// <summary>One pass of the loop: window keys, input, the engine frame and its drawing, and optionally a screenshot.</summary>
+    internal void RunFrame(string? screenshotPath = null)
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        float delta = (float)Math.Min(now - _lastFrame, LongestFrame);
+        _lastFrame = now;
+        HandleWindowKeys();
+        UpdateScreenSize();
+        bool playing = UpdateFocus();
+        FeedInput();
+        _shotPath = screenshotPath;
+        if (playing) Runtime.Frame(delta, _draw ??= DrawFrame);
+        else DrawFrame();
+    }
+
+    Action? _draw;
+    string? _shotPath;
+
+    /// <summary>Sprites and glyphs the last frame drew on the canvases.</summary>
+    internal int GlyphsDrawn => _ui?.GlyphsDrawn ?? 0;
+
     bool _shotSaved;
 
-    void DrawFrame(bool screenshot)
+    void DrawFrame()
     {
         Raylib.BeginDrawing();
         _scene!.Draw();
         _ui!.Draw();
-        if (screenshot) _shotSaved = Screenshots.Save(_options.ScreenshotPath!, Runtime.Log);
+        if (_shotPath is not null) _shotSaved = Screenshots.Save(_shotPath, Runtime.Log, _ui.GlyphsDrawn);
         if (_f12Pending)
         {
             _f12Pending = false;
-            Screenshots.Save(Screenshots.InPictures(), Runtime.Log);
+            Screenshots.Save(Screenshots.InPictures(), Runtime.Log, _ui.GlyphsDrawn);
         }
         Raylib.EndDrawing();
         FramesDrawn++;

@@ -6,7 +6,7 @@ namespace Tolvo.Engine.Desktop;
 internal static class Screenshots
 {
     /// <summary>Reads the frame just drawn and writes it; false with a log line when that fails.</summary>
-    public static bool Save(string path, EngineLog log)
+    public static bool Save(string path, EngineLog log, int glyphs)
     {
         try
         {
@@ -22,7 +22,7 @@ internal static class Screenshots
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (saved) log.Info($"screenshot saved to {path}");
+        if (saved) log.Info($"screenshot saved to {path} ({glyphs} glyphs of text)");
         else log.Error($"screenshot: could not write '{path}'");
         return saved;
     }

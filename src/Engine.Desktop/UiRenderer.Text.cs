@@ -61,6 +61,7 @@ internal sealed partial class UiRenderer
                 {
                     float x0 = pen + g.OffsetX * k, x1 = x0 + g.Width * k;
                     float y1 = lineTop - g.OffsetY * k, y0 = y1 - g.Height * k;
+                    GlyphsDrawn++;
                     _batch.TexturedQuad(
                         Vector2.Transform(new Vector2(x0, y1), m), Vector2.Transform(new Vector2(x0, y0), m),
                         Vector2.Transform(new Vector2(x1, y0), m), Vector2.Transform(new Vector2(x1, y1), m),

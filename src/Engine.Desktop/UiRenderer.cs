@@ -43,8 +43,12 @@ internal sealed partial class UiRenderer : IDisposable
         _bold = UiFont.Load(BoldFonts.Concat(RegularFonts), runtime.Log);
     }
 
+    /// <summary>Letters drawn in the last frame.</summary>
+    public int GlyphsDrawn { get; private set; }
+
     public void Draw()
     {
+        GlyphsDrawn = 0;
         var items = _runtime.Ui.BuildDrawList();
         if (items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();

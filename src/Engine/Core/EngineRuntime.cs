@@ -8,6 +8,7 @@ public sealed class EngineRuntime : IDisposable
 {
     readonly List<SceneObject> _destroyQueue = new();
     bool _inFrame;
+    bool _disposed;
 
     public EngineRuntime(EngineOptions options)
     {
@@ -117,31 +118,33 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Runs one frame in the engine's order; the host draws inside it through the callback.</summary>
+    /// <remarks>Each stage is guarded, so a fault in one facility is logged and the rest of the frame still runs.</remarks>
     public void Frame(float realDeltaSeconds, Action? draw = null)
     {
+        if (_disposed) return;
         _inFrame = true;
         try
         {
             IsDrawingFrame = draw is not null;
             Time.BeginFrame(realDeltaSeconds);
-            Input.BeginFrame();
-            Dispatcher.Drain();
-            Ui.ProcessInput();
-            Lifecycle.RunStarts();
-            Physics.Advance();
-            Lifecycle.RunUpdates();
-            Scheduler.RunDue();
-            Tweens.Advance();
-            Lifecycle.RunLateUpdates();
-            Audio.Advance();
+            Stage("input", static r => r.Input.BeginFrame());
+            Stage("main-thread callbacks", static r => r.Dispatcher.Drain());
+            Stage("ui input", static r => r.Ui.ProcessInput());
+            Stage("start", static r => r.Lifecycle.RunStarts());
+            Stage("physics", static r => r.Physics.Advance());
+            Stage("update", static r => r.Lifecycle.RunUpdates());
+            Stage("delayed calls", static r => r.Scheduler.RunDue());
+            Stage("tweens", static r => r.Tweens.Advance());
+            Stage("late update", static r => r.Lifecycle.RunLateUpdates());
+            Stage("audio", static r => r.Audio.Advance());
             if (draw is not null)
             {
                 try { draw(); }
                 catch (Exception e) { Log.Exception("host", "draw", e); }
             }
-            Scheduler.RunEndOfFrame();
-            FlushDestroys();
-            Scenes.ProcessPendingLoad();
+            Stage("end of frame", static r => r.Scheduler.RunEndOfFrame());
+            Stage("destruction", static r => r.FlushDestroys());
+            Stage("scene load", static r => r.Scenes.ProcessPendingLoad());
         }
         finally
         {
@@ -161,11 +164,25 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.Compact();
     }
 
+    /// <summary>Ends the run: every object left is destroyed (its OnDisable and OnDestroy run), then the facilities close.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        Stage("shutdown", static r =>
+        {
+            foreach (var root in r.Objects.Roots.ToArray()) r.Lifecycle.DestroyNow(root);
+            r.Lifecycle.Compact();
+        });
         Audio.Dispose();
         Physics.Dispose();
         Log.Dispose();
+    }
+
+    void Stage(string name, Action<EngineRuntime> stage)
+    {
+        try { stage(this); }
+        catch (Exception e) { Log.Exception("engine", name, e); }
     }
 
     void BuildTemplate(ObjectTemplate template, SceneObject root)

@@ -24,8 +24,8 @@ public sealed class Image : Graphic
     /// <summary>The colour of an icon's inner details (a keyhole, a coin's rim); by default a darker shade of the colour.</summary>
     public Color? IconDetailColor { get; set; }
 
-    /// <summary>Keeps a sprite's proportions, fitting it inside the rectangle (icons always keep theirs, drawn square and centred).</summary>
-    public bool PreserveAspect { get; set; }
+    /// <summary>Keeps the proportions of a sprite, an icon or a circle, fitting it centred inside the rectangle; off, it stretches.</summary>
+    public bool PreserveAspect { get; set; } = true;
 
     /// <summary>The detail colour as drawn.</summary>
     public Color DrawDetailColor

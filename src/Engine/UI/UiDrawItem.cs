@@ -55,7 +55,14 @@ public readonly struct UiDrawItem
     /// <summary>The axis-aligned bounds on screen.</summary>
     public Rect ScreenRect => UiGeometry.Bounds(ToScreen, Size);
 
-    /// <summary>Whether a screen point lands on the graphic as drawn (inside the ellipse for a circle).</summary>
-    public bool Contains(Vector2 screenPoint) =>
-        UiGeometry.Contains(ToScreen, Size, screenPoint, Graphic is Image { Shape: ImageShape.Circle, Sprite: null });
+    /// <summary>Whether a screen point lands on the graphic as drawn (inside the circle or ellipse for a circle).</summary>
+    public bool Contains(Vector2 screenPoint)
+    {
+        if (Graphic is not Image { Shape: ImageShape.Circle, Sprite: null } circle)
+            return UiGeometry.Contains(ToScreen, Size, screenPoint);
+        if (!circle.PreserveAspect) return UiGeometry.Contains(ToScreen, Size, screenPoint, ellipse: true);
+        float side = MathF.Min(Size.X, Size.Y);
+        var inset = Matrix3x2.CreateTranslation((Size - new Vector2(side)) * 0.5f) * ToScreen;
+        return UiGeometry.Contains(inset, new Vector2(side), screenPoint, ellipse: true);
+    }
 }

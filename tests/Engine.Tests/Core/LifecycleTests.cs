@@ -119,6 +119,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Ending_the_run_destroys_every_object_left_once()
+    {
+        var journal = new List<string>();
+        var host = TestWorld.Host(rt =>
+        {
+            var service = rt.CreateObject("service");
+            service.IsPersistent = true;
+            service.Add(new Recorder(journal, "service"));
+            rt.CreateObject("child", service.Transform).Add(new Recorder(journal, "child"));
+        });
+        host.Step();
+        journal.Clear();
+
+        host.Dispose();
+        host.Dispose();
+        host.Step();
+
+        Assert.Equal("service.Disable@1 service.Destroy@1 child.Disable@1 child.Destroy@1", string.Join(" ", journal));
+    }
+
+    [Fact]
     public void One_frame_runs_its_stages_in_order()
     {
         var journal = new List<string>();

@@ -96,10 +96,12 @@ public class TouchRoutingTests
     [InlineData(60f, 60f, true)]
     [InlineData(90f, 90f, false)]
     [InlineData(99f, 0f, true)]
+    [InlineData(0f, 130f, false)]
     public void A_round_button_is_pressed_only_inside_its_circle(float dx, float dy, bool over)
     {
         using var ui = new UiHost();
-        var button = ui.Canvas.AddIconButton("Options", UiIcon.Settings, Color.White, null, size: 200f);
+        // A tall rectangle keeps the circle round and centred; the rectangle reaches above and below it.
+        var button = ui.Canvas.AddIconButton("Options", UiIcon.Settings, Color.White, null, size: 200f).Sized(200f, 300f);
 
         ui.Press(UiHost.CenterOf(button) + new Vector2(dx, dy));
 
