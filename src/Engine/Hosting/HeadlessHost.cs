@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = options.FrameTime > 0f && float.IsFinite(options.FrameTime) ? options.FrameTime : 1f / 60f;
         var profile = options.ProfileDirectory;
-        if (profile is null)
+        if (profile is null && !options.UserFolders)
         {
             profile = Path.Combine(Path.GetTempPath(), "tolvo-headless-" + Guid.NewGuid().ToString("N"));
             _ownedProfile = profile;
@@ -119,8 +119,12 @@ public sealed class HeadlessOptions
     /// <summary>Seconds per frame; 1/60 by default.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
-    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host.</summary>
+    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host,
+    /// unless <see cref="UserFolders"/> asks for the user's own folders.</summary>
     public string? ProfileDirectory { get; init; }
+
+    /// <summary>With no profile folder, keep saves and the log in the user's folders, as the game itself does.</summary>
+    public bool UserFolders { get; init; }
 
     public bool LogToStandardError { get; init; }
     public bool LogToFile { get; init; } = true;

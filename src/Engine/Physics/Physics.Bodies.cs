@@ -34,19 +34,26 @@ public sealed partial class Physics
 
     internal void ColliderChanged(Collider collider)
     {
-        bool listed = _liveColliders.Contains(collider);
-        if (collider.Live && !listed)
+        if (collider.Live != collider.Listed)
         {
-            _liveColliders.Add(collider);
-            if (collider is MeshCollider mesh) _liveMeshColliders.Add(mesh);
+            collider.Listed = collider.Live;
+            if (collider.Live) _liveColliders.Add(collider);
+            else _liveColliders.Remove(collider);
+            if (collider is MeshCollider mesh)
+            {
+                if (collider.Live) _liveMeshColliders.Add(mesh);
+                else _liveMeshColliders.Remove(mesh);
+            }
         }
-        else if (!collider.Live && listed)
-        {
-            _liveColliders.Remove(collider);
-            if (collider is MeshCollider mesh) _liveMeshColliders.Remove(mesh);
-        }
-        if (!_pendingColliders.Contains(collider)) _pendingColliders.Add(collider);
+        Enqueue(collider);
         _structureDirty = true;
+    }
+
+    void Enqueue(Collider collider)
+    {
+        if (collider.Pending) return;
+        collider.Pending = true;
+        _pendingColliders.Add(collider);
     }
 
     internal void RigidBodyChanged(RigidBody body)
@@ -66,6 +73,7 @@ public sealed partial class Physics
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = _filter,
             Gravity = _gravity,
+            SubstepCount = 2,
         };
         return _world;
     }
@@ -133,6 +141,7 @@ public sealed partial class Physics
 
     void Resolve(Collider collider)
     {
+        collider.Pending = false;
         var target = collider.Live ? OwnerFor(collider) : null;
         if (target != collider.Body)
         {
@@ -181,7 +190,7 @@ public sealed partial class Physics
             if (c.Body != body) continue;
             c.Body = null;
             c.Shapes.Clear();
-            if (c.Live && !_pendingColliders.Contains(c)) _pendingColliders.Add(c);
+            if (c.Live) Enqueue(c);
         }
         if (body.Component is { } rb && rb.Body == body) rb.Body = null;
         else if (body.Component is null) _staticBodies.Remove(body.Anchor);
