@@ -59,10 +59,14 @@ public sealed class SceneManager
 
     void LoadEntry(SceneEntry entry)
     {
-        var roots = _runtime.Objects.Roots.ToArray();
-        foreach (var root in roots)
-            if (!root.IsPersistent) _runtime.Destroy(root);
-        _runtime.FlushDestroys();
+        // Again while OnDestroy hooks leave new objects behind, so nothing of the old scene leaks into the new one.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            var leaving = _runtime.Objects.Roots.Where(static r => !r.IsPersistent).ToArray();
+            if (leaving.Length == 0) break;
+            foreach (var root in leaving) _runtime.Destroy(root);
+            _runtime.FlushDestroys();
+        }
 
         Active = entry;
         LoadCount++;

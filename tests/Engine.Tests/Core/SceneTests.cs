@@ -48,6 +48,27 @@ public class SceneTests
     }
 
     [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_do_not_leak_into_the_new_one()
+    {
+        int builds = 0;
+        using var host = TestWorld.Host(rt =>
+        {
+            if (++builds == 1) rt.CreateObject("vase").Add<Shatters>();
+        });
+        host.Step();
+
+        host.Runtime.Scenes.Load(TestWorld.SceneName);
+        host.Step();
+
+        Assert.Empty(host.Runtime.Objects.Roots);
+    }
+
+    sealed class Shatters : Component
+    {
+        protected internal override void OnDestroy() => Runtime.CreateObject("shards");
+    }
+
+    [Fact]
     public void Asking_for_an_unknown_scene_logs_one_line_and_keeps_the_current_one()
     {
         using var host = TestWorld.Host(rt => rt.CreateObject("stays"));
