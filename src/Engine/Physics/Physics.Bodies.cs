@@ -105,15 +105,14 @@ public sealed partial class Physics
             _orderDirty = true;
         }
 
+        // Pending colliders changed themselves and need new shapes; the rest only move if their owner changed.
+        foreach (var c in _pendingColliders) Resolve(c, changed: true);
+        _pendingColliders.Clear();
         if (_resolveAll)
         {
             _resolveAll = false;
-            foreach (var c in _pendingColliders)
-                if (!c.Live) Resolve(c);
-            foreach (var c in _liveColliders) Resolve(c);
+            foreach (var c in _liveColliders) Resolve(c, changed: false);
         }
-        else foreach (var c in _pendingColliders) Resolve(c);
-        _pendingColliders.Clear();
 
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
@@ -123,7 +122,7 @@ public sealed partial class Physics
         }
 
         foreach (var body in _bodies)
-            if (body.ShapesDirty) Rebuild(world, body);
+            if (body.ShapesDirty) SafeRebuild(world, body);
 
         if (_orderDirty)
         {
@@ -139,7 +138,7 @@ public sealed partial class Physics
         FlushJoints(world);
     }
 
-    void Resolve(Collider collider)
+    void Resolve(Collider collider, bool changed)
     {
         collider.Pending = false;
         var target = collider.Live ? OwnerFor(collider) : null;
@@ -153,8 +152,9 @@ public sealed partial class Physics
             collider.Shapes.Clear();
             collider.Body = target;
             target?.Colliders.Add(collider);
+            if (target is not null) target.ShapesDirty = true;
         }
-        if (target is not null) target.ShapesDirty = true;
+        else if (changed && target is not null) target.ShapesDirty = true;
     }
 
     PhysicsBody OwnerFor(Collider collider)
@@ -192,7 +192,11 @@ public sealed partial class Physics
             c.Shapes.Clear();
             if (c.Live) Enqueue(c);
         }
-        if (body.Component is { } rb && rb.Body == body) rb.Body = null;
+        if (body.Component is { } rb && rb.Body == body)
+        {
+            rb.Body = null;
+            rb.ForgetVelocity();
+        }
         else if (body.Component is null) _staticBodies.Remove(body.Anchor);
         _bodies.RemoveAt(index);
         if (_pendingColliders.Count > 0) _structureDirty = true;
@@ -202,6 +206,21 @@ public sealed partial class Physics
     {
         _shapeOwners.Remove(shape);
         _filter.TriggerShapes.Remove(shape);
+    }
+
+    void SafeRebuild(World world, PhysicsBody body)
+    {
+        try { Rebuild(world, body); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            _runtime.Log.Exception($"'{body.Anchor.Name}'", "physics body", e);
+            if (body.Native is { } native)
+            {
+                foreach (var shape in native.Shapes) ForgetShape(shape);
+                native.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
+            foreach (var c in body.Colliders) c.Shapes.Clear();
+        }
     }
 
     void Rebuild(World world, PhysicsBody body)

@@ -23,7 +23,7 @@ public sealed partial class Physics
             bool moved = version != body.SeenVersion;
             if ((moved || body.HasChildColliders) && ShapesOutOfDate(body, moved))
             {
-                Rebuild(_world!, body);
+                SafeRebuild(_world!, body);
             }
 
             if (body.IsDynamic)

@@ -75,8 +75,9 @@ public sealed partial class Physics : IDisposable
         PushPoses(step);
         _simulating = true;
         try { _world.Step(step, multiThread: false); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        catch (Exception e)
         {
+            // A fault inside the simulation must not stop the game; bodies keep their last good poses.
             _runtime.Log.Exception("physics", "step", e);
         }
         finally { _simulating = false; }

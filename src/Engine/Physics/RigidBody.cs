@@ -99,6 +99,14 @@ public sealed class RigidBody : Component
     internal Vector3 InitialVelocity => _velocity;
     internal Vector3 InitialAngularVelocity => _angularVelocity;
 
+    /// <summary>A body taken out of the simulation comes back at rest.</summary>
+    internal void ForgetVelocity()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        PendingAcceleration = Vector3.Zero;
+    }
+
     /// <summary>Moves a kinematic body to a world position over the next step, pushing what it meets; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {

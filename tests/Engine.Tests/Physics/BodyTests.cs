@@ -162,6 +162,33 @@ public class BodyTests
         Assert.Equal(1, host.Runtime.Physics.BodyCount - 1);
     }
 
+    [Fact]
+    public void A_collider_moved_under_a_body_becomes_its_shape_and_moved_out_again_stays_behind()
+    {
+        RigidBody body = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            body = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 3f, 0f));
+            body.UseGravity = false;
+            PhysicsFixture.Box(rt, "crate", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f));
+        });
+        host.Step(3);
+        var crate = host.Find("crate")!;
+
+        crate.Transform.SetParent(body.Transform);
+        body.Velocity = new Vector3(0f, 0f, 2f);
+        host.StepSeconds(1f);
+        Assert.Equal(2f, crate.Transform.Position.Z, 1);
+        Assert.Same(body, crate.Get<BoxCollider>()!.AttachedRigidBody);
+
+        crate.Transform.SetParent(null);
+        host.StepSeconds(1f);
+        Assert.Equal(2f, crate.Transform.Position.Z, 1);
+        Assert.Equal(4f, body.Transform.Position.Z, 1);
+        Assert.Null(crate.Get<BoxCollider>()!.AttachedRigidBody);
+    }
+
     public static TheoryData<string, Action<EngineRuntime, RigidBody>> BadInputs => new()
     {
         { "velocity", (_, b) => b.Velocity = new Vector3(float.NaN, 0f, 0f) },
