@@ -16,7 +16,7 @@ public static class FigureGallery
         runtime.Rendering.ShadowDistance = 30f;
 
         var camera = runtime.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 3.4f, 9.5f);
+        camera.Transform.Position = new Vector3(0f, 3.4f, 11.5f);
         camera.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
         camera.Add<Camera>().FieldOfView = 50f;
 
@@ -30,6 +30,23 @@ public static class FigureGallery
         var groundRenderer = ground.Add<MeshRenderer>();
         groundRenderer.Mesh = Primitives.Plane;
         groundRenderer.SharedMaterial = new Material("Ground", Palette.Sand);
+
+        var scenery = new SceneryBatch();
+        for (var i = 0; i < 6; i++) scenery.Add(PropMeshes.Fence, new Vector3(-6f + i * 2f, 0f, -4f));
+        scenery.Add(PropMeshes.RoundTree, new Vector3(-7.5f, 0f, -5.5f), 20f);
+        scenery.Add(PropMeshes.PineTree, new Vector3(7.5f, 0f, -5.5f), 0f, 1.1f);
+        scenery.Add(PropMeshes.Bush, new Vector3(-6.5f, 0f, -3.2f));
+        scenery.Add(PropMeshes.Rock, new Vector3(6.3f, 0f, -3f), 40f);
+        scenery.Add(PropMeshes.FlagIn(Palette.Tomato), new Vector3(-5f, 0f, -4.6f));
+        scenery.Add(PropMeshes.FlagIn(Palette.Sky), new Vector3(5f, 0f, -4.6f), 180f);
+        scenery.Bake(runtime, "Scenery");
+        var lamps = new[] { Palette.LampGreen, Palette.LampYellow, Palette.LampRed };
+        for (var i = 0; i < lamps.Length; i++)
+        {
+            var lamp = SignalLamp.Create(runtime, $"Lamp {i}", lamps[i]);
+            lamp.Transform.Position = new Vector3(-1f + i, 0f, -4.6f);
+            lamp.Lit = i != 1;
+        }
 
         var jackets = FigureMaterials.Jackets();
         var front = new (string Label, Action<Animator> Pose)[]
