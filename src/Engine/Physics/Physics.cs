@@ -59,6 +59,7 @@ public sealed partial class Physics : IDisposable
             }
             finally { time.ExitPhysicsStep(); }
         }
+        if (_world is not null) Interpolate((float)(_accumulator / step));
     }
 
     /// <summary>One step: game changes applied, moved transforms pushed, the world stepped, dynamic poses pulled, overlaps found.</summary>
