@@ -86,6 +86,7 @@ public sealed partial class Physics
                 var anchorPosition = position - Vector3.Transform(body.CenterOfMass, rotation);
                 t.SetPositionAndRotation(anchorPosition, rotation);
                 if (body.Interpolates) Advanced(body, anchorPosition, rotation);
+                else body.InterpolationReady = false;
             }
             else if (body.Component is { } rb && (rb.MoveTargetPosition.HasValue || rb.MoveTargetRotation.HasValue))
             {

@@ -86,6 +86,7 @@ public sealed partial class Physics : IDisposable
         FindTriggerPairs();
     }
 
+    /// <summary>Frees the simulation's memory; the runtime calls it when it shuts down.</summary>
     public void Dispose()
     {
         _world?.Dispose();

@@ -201,6 +201,17 @@ public class LifecycleTests
         Assert.DoesNotContain(host.LogMessages, m => m.Contains("failed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_helper_named_like_a_hook_does_not_confuse_which_hooks_a_component_has()
+    {
+        using var host = TestWorld.Empty();
+        var ticker = host.Runtime.CreateObject("ticker").Add<Ticker>();
+
+        host.Step(3);
+
+        Assert.Equal(3, ticker.Ticks);
+    }
+
     static void Drive(EngineRuntime rt, Action<Driver, int> everyFrame) =>
         rt.CreateObject("driver").Add<Driver>().EveryFrame = everyFrame;
 
@@ -245,6 +256,15 @@ public class LifecycleTests
         }
 
         void Note(string what) => journal.Add($"o.{what}@{Time.FrameCount}");
+    }
+
+    sealed class Ticker : Component
+    {
+        public int Ticks { get; private set; }
+
+        protected internal override void OnUpdate() => OnUpdate(1);
+
+        void OnUpdate(int by) => Ticks += by;
     }
 
     sealed class CreateProbe : Component

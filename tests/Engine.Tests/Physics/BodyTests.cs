@@ -99,6 +99,28 @@ public class BodyTests
     }
 
     [Fact]
+    public void The_same_scene_runs_the_same_way_twice()
+    {
+        static List<Vector3> Run()
+        {
+            using var host = TestWorld.Host(rt =>
+            {
+                PhysicsFixture.Ground(rt);
+                for (int i = 0; i < 12; i++)
+                {
+                    var crate = PhysicsFixture.Box(rt, "crate " + i, new Vector3(i % 3 * 0.4f, 0.6f + i * 1.1f, i % 2 * 0.3f), Vector3.One);
+                    crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
+                    crate.Add<RigidBody>();
+                }
+            });
+            host.StepSeconds(3f);
+            return host.FindAll<RigidBody>().Select(b => b.Transform.Position).ToList();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_the_simulation()
     {
         RigidBody ball = null!;
