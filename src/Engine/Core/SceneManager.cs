@@ -35,12 +35,13 @@ public sealed class SceneManager
     /// <summary>Asks for a scene by build index; it loads at the end of the frame.</summary>
     public void Load(int buildIndex) => Request(_registry.Find(buildIndex), buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Loads a scene at once; for hosts, before the first frame.</summary>
+    /// <summary>Loads a scene at once; for hosts, between frames. Asked during a frame, it waits for the frame's end like <see cref="Load(string)"/>.</summary>
     public void LoadNow(string name)
     {
         var entry = _registry.Find(name);
         if (entry is null) { _runtime.Log.Error($"no scene named '{name}'"); return; }
-        LoadEntry(entry);
+        if (_runtime.InFrame) _pending = entry;
+        else LoadEntry(entry);
     }
 
     internal void ProcessPendingLoad()

@@ -287,6 +287,12 @@ public sealed partial class Physics
 
         body.CenterOfMass = com;
         body.BakedScale = anchor.LossyScale;
+        if (body.Interpolates && body.InterpolationReady && anchor.Version == body.SeenVersion)
+        {
+            // The transform trails the simulation while interpolating; the body stays where it was simulated.
+            position = body.CurrentPosition;
+            rotation = body.CurrentRotation;
+        }
         native.Position = position + Vector3.Transform(com, rotation);
         native.Orientation = rotation;
         body.SeenVersion = anchor.Version;

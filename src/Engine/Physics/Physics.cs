@@ -59,6 +59,7 @@ public sealed partial class Physics : IDisposable
             }
             finally { time.ExitPhysicsStep(); }
         }
+        if (_world is not null) Interpolate((float)(_accumulator / step));
     }
 
     /// <summary>One step: game changes applied, moved transforms pushed, the world stepped, dynamic poses pulled, overlaps found.</summary>
@@ -85,6 +86,7 @@ public sealed partial class Physics : IDisposable
         FindTriggerPairs();
     }
 
+    /// <summary>Frees the simulation's memory; the runtime calls it when it shuts down.</summary>
     public void Dispose()
     {
         _world?.Dispose();

@@ -86,6 +86,10 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Shows a dynamic body between its last two physics steps, so it moves smoothly at any frame rate.</summary>
+    /// <remarks>Its transform then trails the simulation by less than one step.</remarks>
+    public bool Interpolate { get; set; }
+
     /// <summary>Keeps the body from turning about the world X axis.</summary>
     public bool FreezeRotationX { get => _freezeX; set { _freezeX = value; Physics.ApplyMotionAxes(this); } }
 

@@ -23,7 +23,7 @@ public static partial class GameScene
 
         float tanHalf = MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
         float band = MathF.Max(0.12f, bandTop - bandBottom);
-        float distance = MathF.Max(9f, StageHeight / (2f * tanHalf * band * 0.95f));
+        float distance = MathF.Max(12f, StageHeight / (2f * tanHalf * band * 0.95f));
         float pitch = 13f * MathF.PI / 180f;
         var lens = runtime.CreateObject("Camera", rig.Transform);
         lens.Transform.Position = StageMiddle + new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;

@@ -69,6 +69,29 @@ public class SceneTests
     }
 
     [Fact]
+    public void An_immediate_load_asked_during_a_frame_waits_for_its_end()
+    {
+        var journal = new List<string>();
+        int builds = 0;
+        using var host = TestWorld.Host(rt =>
+        {
+            builds++;
+            rt.CreateObject("first").Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                if (frame == 1) d.Scenes.LoadNow(TestWorld.SceneName);
+            };
+            rt.CreateObject("second").Add(new Recorder(journal, "r" + builds));
+        });
+
+        host.Step(2);
+
+        Assert.Equal(2, builds);
+        Assert.Contains("r1.Update@1", journal);
+        Assert.Contains("r1.Destroy@1", journal);
+        Assert.DoesNotContain(host.LogMessages, m => m.Contains("failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Asking_for_an_unknown_scene_logs_one_line_and_keeps_the_current_one()
     {
         using var host = TestWorld.Host(rt => rt.CreateObject("stays"));

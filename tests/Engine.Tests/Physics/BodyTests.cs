@@ -61,6 +61,65 @@ public class BodyTests
         Assert.Equal(1f, runner.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interpolated_body_moves_every_frame_and_keeps_its_speed_when_code_turns_it(bool interpolate)
+    {
+        RigidBody runner = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            runner = PhysicsFixture.Ball(rt, "runner", Vector3.Zero);
+            runner.UseGravity = false;
+            runner.Interpolate = interpolate;
+            runner.SceneObject.Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                // Turning by code every frame, as a steering runner does, must not hold the body back.
+                d.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f * frame);
+                runner.Velocity = new Vector3(0f, 0f, 6f);
+            };
+        });
+        host.StepSeconds(0.5f);
+        float startZ = runner.Transform.Position.Z;
+        float startTime = host.Time.GameTime;
+
+        int stillFrames = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            float before = runner.Transform.Position.Z;
+            host.Step();
+            if (runner.Transform.Position.Z - before < 1e-4f) stillFrames++;
+        }
+
+        float expected = 6f * (host.Time.GameTime - startTime);
+        Assert.InRange(runner.Transform.Position.Z - startZ, expected - 0.15f, expected + 0.15f);
+        // Steps come at 50 a second and frames at 60: without interpolation one frame in six stands still.
+        if (interpolate) Assert.Equal(0, stillFrames);
+        else Assert.InRange(stillFrames, 15, 25);
+    }
+
+    [Fact]
+    public void The_same_scene_runs_the_same_way_twice()
+    {
+        static List<Vector3> Run()
+        {
+            using var host = TestWorld.Host(rt =>
+            {
+                PhysicsFixture.Ground(rt);
+                for (int i = 0; i < 12; i++)
+                {
+                    var crate = PhysicsFixture.Box(rt, "crate " + i, new Vector3(i % 3 * 0.4f, 0.6f + i * 1.1f, i % 2 * 0.3f), Vector3.One);
+                    crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
+                    crate.Add<RigidBody>();
+                }
+            });
+            host.StepSeconds(3f);
+            return host.FindAll<RigidBody>().Select(b => b.Transform.Position).ToList();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_the_simulation()
     {

@@ -15,15 +15,14 @@ public static partial class RaceTemplate
     {
         var canvas = root.AddCanvas("Race Widgets", HudSortOrder);
 
-        var levelPill = canvas.AddRoundedRect("Level Badge", Ink, 320f, 96f, 48f).Anchored(UiAnchor.Top, 0f, -60f);
-        director.GameLevelText = levelPill.AddText("Level", "Level 1", 52f, Color.White, width: 300f).Bold().WithShadow(Shadow);
-
-        var timer = canvas.AddCircle("Time Badge", Ink, 170f).Anchored(UiAnchor.Top, 0f, -180f);
-        canvas.AddCircle("Time Ring", Palette.Sunflower, 150f).Anchored(UiAnchor.Top, 0f, -190f).CatchingTouches(false);
-        var face = canvas.AddCircle("Time Face", Ink, 132f).Anchored(UiAnchor.Top, 0f, -199f).CatchingTouches(false);
+        // Top left, clear of the doll at the far end of the view and of the coin balance on the right.
+        var timer = canvas.AddCircle("Time Badge", Ink, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
+        timer.AddCircle("Time Ring", Palette.Sunflower, 148f).CatchingTouches(false);
+        var face = timer.AddCircle("Time Face", Ink, 130f).CatchingTouches(false);
         director.GameTimeText = face.AddText("Time", "0", 72f, Color.White, width: 130f).Bold();
-        timer.CatchingTouches(false);
-        levelPill.CatchingTouches(false);
+
+        var levelPill = canvas.AddRoundedRect("Level Badge", Ink, 280f, 90f, 45f).Anchored(UiAnchor.TopLeft, 215f, -70f).CatchingTouches(false);
+        director.GameLevelText = levelPill.AddText("Level", "Level 1", 50f, Color.White, width: 260f).Bold().WithShadow(Shadow);
 
         director.PlayButton = BuildStartCard(canvas, director);
         director.InstructionObject = BuildInstructions(canvas);
@@ -32,12 +31,12 @@ public static partial class RaceTemplate
     static SceneObject BuildStartCard(Canvas canvas, MainGameGM director)
     {
         var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 620f);
+        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 360f);
         title.AddText("Title", "FREEZE RACE", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(Shadow).At(0f, 32f);
         title.AddText("Tagline", "Run while it counts. Freeze when it looks!", 40f, Color.White, width: 820f).At(0f, -62f);
 
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, 330f);
+            .Anchored(UiAnchor.Bottom, 0f, 110f);
         play.Label()?.WithShadow(Shadow);
         return card.SceneObject;
     }
