@@ -28,7 +28,10 @@ public sealed partial class Physics : IDisposable
         {
             if (!MathUtil.IsFinite(value)) { _runtime.Log.Warning($"physics refused a gravity of {value}"); return; }
             _gravity = value;
-            if (_world is not null) _world.Gravity = value;
+            if (_world is null) return;
+            _world.Gravity = value;
+            foreach (var body in _bodies)
+                if (body.IsDynamic) body.Native?.SetActivationState(true);
         }
     }
 

@@ -68,8 +68,12 @@ public sealed class RigidBody : Component
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (Body?.Native is { } native) native.AffectedByGravity = value;
+            if (Body?.Native is not { } native) return;
+            native.AffectedByGravity = value;
+            // A body at rest sleeps, and a sleeping body would not notice gravity coming back.
+            native.SetActivationState(true);
         }
     }
 

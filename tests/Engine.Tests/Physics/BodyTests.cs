@@ -29,6 +29,58 @@ public class BodyTests
         else Assert.Equal(3f, y, 3);
     }
 
+    [Theory]
+    [InlineData("body gravity")]
+    [InlineData("world gravity")]
+    public void A_body_asleep_in_the_air_falls_once_gravity_comes_back(string which)
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 3f, 0f));
+            if (which == "body gravity") ball.UseGravity = false;
+            else rt.Physics.Gravity = Vector3.Zero;
+        });
+        host.StepSeconds(3f);
+        Assert.Equal(3f, ball.Transform.Position.Y, 3);
+
+        if (which == "body gravity") ball.UseGravity = true;
+        else host.Runtime.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        host.StepSeconds(1.5f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Theory]
+    [InlineData("collider disabled")]
+    [InlineData("object inactive")]
+    [InlineData("object destroyed")]
+    [InlineData("shrunk")]
+    public void A_body_asleep_on_a_floor_falls_when_the_floor_goes(string how)
+    {
+        RigidBody ball = null!;
+        SceneObject pane = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            pane = PhysicsFixture.Box(rt, "pane", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.1f, 2f));
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 2.6f, 0f));
+        });
+        host.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 2.5f, 2.6f);
+
+        switch (how)
+        {
+            case "collider disabled": pane.Get<BoxCollider>()!.Enabled = false; break;
+            case "object inactive": pane.SetActive(false); break;
+            case "object destroyed": host.Runtime.Destroy(pane); break;
+            default: pane.Get<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f); pane.Transform.Position += new Vector3(1.5f, 0f, 0f); break;
+        }
+        host.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < 0f, $"ball at {ball.Transform.Position}");
+    }
+
     [Fact]
     public void A_velocity_set_every_step_covers_the_expected_distance()
     {

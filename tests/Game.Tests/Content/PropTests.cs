@@ -31,12 +31,14 @@ public class PropTests
         var bulb = lamp.Bulb.Get<MeshRenderer>()!;
 
         Assert.False(lamp.Lit);
-        Assert.Equal(Color.Black, bulb.SharedMaterial!.Emission);
+        Assert.False(bulb.SharedMaterial!.Unlit, "a dark bulb takes the light like any surface");
 
         lamp.Lit = true;
-        Assert.Equal(Palette.LampRed, bulb.SharedMaterial!.Emission);
+        Assert.True(bulb.SharedMaterial!.Unlit);
+        Assert.Equal(Palette.LampRed, bulb.SharedMaterial.Color);
 
         lamp.Lit = false;
-        Assert.Equal(Color.Black, bulb.SharedMaterial!.Emission);
+        Assert.False(bulb.SharedMaterial!.Unlit);
+        Assert.NotEqual(Palette.LampRed, bulb.SharedMaterial.Color);
     }
 }

@@ -16,17 +16,16 @@ public static partial class FigureBuilder
     {
         var s = new ShapeBuilder();
         var skin = look.Skin;
-        s.Ellipsoid(Head, HeadCentre, new Vector3(0.19f, 0.196f, 0.184f), skin, 9, 7);
+        s.Ellipsoid(Head, HeadCentre, new Vector3(0.19f, 0.196f, 0.184f), skin, 8, 6);
         s.Frustum(Chest, new Vector3(0f, 1.5f, 0f), new Vector3(0f, 1.63f, 0f), 0.058f, 0.055f, skin, 6, caps: false);
-        s.Ellipsoid(Head, new Vector3(-0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 5, 3);
-        s.Ellipsoid(Head, new Vector3(0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 5, 3);
+        s.Ellipsoid(Head, new Vector3(-0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 4, 2);
+        s.Ellipsoid(Head, new Vector3(0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 4, 2);
         if (look.Face) Face(s, skin);
 
         foreach (var (lower, side) in (ReadOnlySpan<(FigureBone, float)>)[(FigureBone.LowerArmLeft, -1f), (FigureBone.LowerArmRight, 1f)])
         {
             var wrist = At(lower) + new Vector3(0f, -0.3f, 0.005f);
-            s.Ellipsoid((int)lower, wrist, new Vector3(0.058f, 0.068f, 0.062f), skin, 5, 4);
-            s.Ellipsoid((int)lower, wrist + new Vector3(-side * 0.035f, 0.03f, 0.03f), new Vector3(0.02f, 0.032f, 0.02f), skin, 4, 3);
+            s.Ellipsoid((int)lower, wrist, new Vector3(0.058f, 0.068f, 0.062f), skin, 5, 3);
         }
 
         var trousers = look.Trousers;
@@ -36,8 +35,8 @@ public static partial class FigureBuilder
         {
             var hip = At(upper);
             var knee = At(lowerLeg);
-            s.Capsule((int)upper, hip, knee + new Vector3(0f, 0.02f, 0f), 0.094f, trousers, 6, 0.08f);
-            s.Capsule((int)lowerLeg, knee, new Vector3(knee.X, 0.12f, 0f), 0.078f, trousers, 6, 0.066f);
+            s.Capsule((int)upper, hip, knee + new Vector3(0f, 0.02f, 0f), 0.094f, trousers, 6, 0.08f, capRings: 1);
+            s.Capsule((int)lowerLeg, knee, new Vector3(knee.X, 0.12f, 0f), 0.078f, trousers, 6, 0.066f, capRings: 1);
             Shoe(s, (int)lowerLeg, knee.X, look.Shoes);
         }
 
@@ -51,17 +50,16 @@ public static partial class FigureBuilder
         foreach (var x in (ReadOnlySpan<float>)[-0.068f, 0.068f])
         {
             s.Ellipsoid(Head, new Vector3(x, 1.765f, 0.165f), new Vector3(0.03f, 0.04f, 0.02f), Palette.EyeDark, 6, 4);
-            s.Ellipsoid(Head, new Vector3(x - 0.009f, 1.779f, 0.182f), new Vector3(0.01f, 0.011f, 0.005f), Palette.EyeWhite, 4, 2);
-            s.Ellipsoid(Head, new Vector3(x * 1.55f, 1.7f, 0.152f), new Vector3(0.03f, 0.018f, 0.012f), Palette.Cheek, 5, 3);
+            s.Ellipsoid(Head, new Vector3(x - 0.009f, 1.779f, 0.182f), new Vector3(0.01f, 0.011f, 0.005f), Palette.EyeWhite, 3, 2);
+            s.Ellipsoid(Head, new Vector3(x * 1.55f, 1.7f, 0.152f), new Vector3(0.03f, 0.018f, 0.012f), Palette.Cheek, 4, 2);
             s.Box(Head, new Vector3(x, 1.832f, 0.17f), new Vector3(0.055f, 0.012f, 0.014f), Palette.Darker(skin, 0.55f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, x > 0 ? -0.12f : 0.12f));
         }
-        s.Ellipsoid(Head, new Vector3(0f, 1.72f, 0.188f), new Vector3(0.022f, 0.026f, 0.02f), Palette.Darker(skin, 0.08f), 5, 3);
+        s.Ellipsoid(Head, new Vector3(0f, 1.72f, 0.188f), new Vector3(0.022f, 0.026f, 0.02f), Palette.Darker(skin, 0.08f), 4, 2);
         // A small smile: two short strokes turned up at the ends.
-        s.Box(Head, new Vector3(-0.014f, 1.662f, 0.174f), new Vector3(0.03f, 0.01f, 0.012f), Palette.Darker(skin, 0.6f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
-        s.Box(Head, new Vector3(0.014f, 1.662f, 0.174f), new Vector3(0.03f, 0.01f, 0.012f), Palette.Darker(skin, 0.6f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f));
+        foreach (var x in (ReadOnlySpan<float>)[-0.016f, 0.016f])
+            s.Box(Head, new Vector3(x, 1.664f, 0.174f), new Vector3(0.034f, 0.011f, 0.012f), Palette.Darker(skin, 0.6f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, x < 0 ? -0.32f : 0.32f));
     }
 
     static void Shoe(ShapeBuilder s, int bone, float x, Color color)
@@ -86,7 +84,7 @@ public static partial class FigureBuilder
         s.Box(Chest, new Vector3(0f, 1.33f, 0.132f), new Vector3(0.09f, 0.05f, 0.01f), Palette.GuardSignal);
         s.Box(Hips, new Vector3(0f, 1.0f, 0f), new Vector3(0.35f, 0.05f, 0.23f), Palette.GuardBoot);
         foreach (var x in (ReadOnlySpan<float>)[-0.25f, 0.25f])
-            s.Ellipsoid(Chest, new Vector3(x, 1.5f, 0f), new Vector3(0.085f, 0.06f, 0.1f), Palette.GuardSuitLight, 6, 4);
+            s.Ellipsoid(Chest, new Vector3(x, 1.5f, 0f), new Vector3(0.085f, 0.06f, 0.1f), Palette.GuardSuitLight, 5, 3);
     }
 
     static ShapeData JacketShape(FigureLook look)
@@ -102,9 +100,9 @@ public static partial class FigureBuilder
         {
             var shoulder = At(upper);
             var elbow = At(lower);
-            s.Ellipsoid(Chest, shoulder + new Vector3(shoulder.X * -0.12f, -0.005f, 0f), new Vector3(0.095f, 0.085f, 0.115f), main, 6, 4);
-            s.Capsule((int)upper, shoulder, elbow, 0.075f, main, 6, 0.068f);
-            s.Capsule((int)lower, elbow, elbow + new Vector3(0f, -0.24f, 0f), 0.067f, main, 6, 0.06f);
+            s.Ellipsoid(Chest, shoulder + new Vector3(shoulder.X * -0.12f, -0.005f, 0f), new Vector3(0.095f, 0.085f, 0.115f), main, 5, 3);
+            s.Capsule((int)upper, shoulder, elbow, 0.075f, main, 6, 0.068f, capRings: 1);
+            s.Capsule((int)lower, elbow, elbow + new Vector3(0f, -0.24f, 0f), 0.067f, main, 6, 0.06f, capRings: 1);
             s.Frustum((int)lower, elbow + new Vector3(0f, -0.22f, 0f), elbow + new Vector3(0f, -0.255f, 0f), 0.068f, 0.066f, trim, 6, caps: false);
         }
         if (look.Backpack && !look.Guard)

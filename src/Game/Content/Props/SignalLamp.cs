@@ -37,7 +37,7 @@ public sealed class SignalLamp : Component
         renderer.CastShadows = false;
         var lamp = root.Add<SignalLamp>();
         lamp._bulb = renderer;
-        lamp._lit = new Material($"{name} lit", Palette.Lighter(color, 0.2f)) { Unlit = true, Emission = color };
+        lamp._lit = new Material($"{name} lit", color) { Unlit = true, Emission = color * 0.2f };
         lamp._off = new Material($"{name} off", Palette.Darker(color, 0.72f));
         lamp.Lit = false;
         return lamp;
