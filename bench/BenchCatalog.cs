@@ -7,6 +7,8 @@ internal static class BenchCatalog
     [
         new("engine-frame", EngineFrameBench.Run),
         new("desktop-frame", DesktopFrameBench.Run),
+        new("race", RaceBench.Run),
+        new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),

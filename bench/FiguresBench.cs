@@ -17,7 +17,7 @@ internal static class FiguresBench
         var drawn = Measure.Frames(200, 1000, () => host.Runtime.Frame(host.FrameTime, static () => { }));
         Console.WriteLine($"100 figures, posing and merging meshes (drawn frames, no GPU): {drawn}");
         var skins = host.FindAll<FigureSkin>();
-        Console.WriteLine($"  {skins.Sum(s => s.Mesh.Vertices.Length) / skins.Count} vertices per figure");
+        Console.WriteLine($"  {skins.Sum(s => s.Mesh.Vertices.Length) / skins.Count} vertices and {skins.Sum(s => s.Mesh.TriangleCount) / skins.Count} triangles per figure");
     }
 
     static void Build(EngineRuntime runtime)

@@ -9,7 +9,8 @@ internal static class Launcher
 {
     public static int Run(LaunchSettings settings)
     {
-        var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build)
+            .Add(Tolvo.Game.Content.FigureGallery.Name, Tolvo.Game.Content.FigureGallery.Build);
         var start = settings.Scene ?? GameScenes.First;
         if (scenes.Find(start) is null)
         {

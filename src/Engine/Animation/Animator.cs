@@ -34,6 +34,7 @@ public sealed class Animator : Component
     /// <summary>Takes a set trigger: true once, then false until it is set again.</summary>
     public bool ConsumeTrigger(string name) => name is not null && _triggers.Remove(name);
 
+    /// <summary>Sets a bool parameter; listeners hear of it only when the value changes.</summary>
     public void SetBool(string name, bool value)
     {
         if (!ValidName(name)) return;
@@ -54,6 +55,7 @@ public sealed class Animator : Component
     /// <summary>A bool parameter; false when never set.</summary>
     public bool GetBool(string name) => name is not null && _bools.GetValueOrDefault(name);
 
+    /// <summary>Sets an integer parameter; listeners hear of it only when the value changes.</summary>
     public void SetInteger(string name, int value)
     {
         if (!ValidName(name)) return;
@@ -65,6 +67,7 @@ public sealed class Animator : Component
     /// <summary>An integer parameter; 0 when never set.</summary>
     public int GetInteger(string name) => name is null ? 0 : _ints.GetValueOrDefault(name);
 
+    /// <summary>Sets a float parameter; a value that is not a finite number is refused with a log line.</summary>
     public void SetFloat(string name, float value)
     {
         if (!ValidName(name)) return;

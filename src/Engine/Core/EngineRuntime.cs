@@ -54,6 +54,9 @@ public sealed class EngineRuntime : IDisposable
     public EventSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>True while a frame is running.</summary>
+    internal bool InFrame => _inFrame;
+
     /// <summary>True during a frame the host will draw; work that only matters on screen can skip the others.</summary>
     public bool IsDrawingFrame { get; private set; }
 

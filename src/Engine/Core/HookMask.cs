@@ -35,11 +35,11 @@ internal static class HookMasks
 
     static bool Overrides(Type type, string name)
     {
+        // Only true overrides count; a helper overload or a hiding method of the same name does not.
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (m is not null) return true;
-        }
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.GetBaseDefinition() != m)
+                    return true;
         return false;
     }
 }

@@ -35,12 +35,13 @@ public sealed class SceneManager
     /// <summary>Asks for a scene by build index; it loads at the end of the frame.</summary>
     public void Load(int buildIndex) => Request(_registry.Find(buildIndex), buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Loads a scene at once; for hosts, before the first frame.</summary>
+    /// <summary>Loads a scene at once; for hosts, between frames. Asked during a frame, it waits for the frame's end like <see cref="Load(string)"/>.</summary>
     public void LoadNow(string name)
     {
         var entry = _registry.Find(name);
         if (entry is null) { _runtime.Log.Error($"no scene named '{name}'"); return; }
-        LoadEntry(entry);
+        if (_runtime.InFrame) _pending = entry;
+        else LoadEntry(entry);
     }
 
     internal void ProcessPendingLoad()
@@ -59,10 +60,14 @@ public sealed class SceneManager
 
     void LoadEntry(SceneEntry entry)
     {
-        var roots = _runtime.Objects.Roots.ToArray();
-        foreach (var root in roots)
-            if (!root.IsPersistent) _runtime.Destroy(root);
-        _runtime.FlushDestroys();
+        // Again while OnDestroy hooks leave new objects behind, so nothing of the old scene leaks into the new one.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            var leaving = _runtime.Objects.Roots.Where(static r => !r.IsPersistent).ToArray();
+            if (leaving.Length == 0) break;
+            foreach (var root in leaving) _runtime.Destroy(root);
+            _runtime.FlushDestroys();
+        }
 
         Active = entry;
         LoadCount++;

@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = options.FrameTime > 0f && float.IsFinite(options.FrameTime) ? options.FrameTime : 1f / 60f;
         var profile = options.ProfileDirectory;
-        if (profile is null)
+        if (profile is null && !options.UserFolders)
         {
             profile = Path.Combine(Path.GetTempPath(), "tolvo-headless-" + Guid.NewGuid().ToString("N"));
             _ownedProfile = profile;
@@ -82,6 +82,28 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A finger that goes down, slides in a straight line over a span of seconds, and lifts at the end.</summary>
+    /// <remarks>Down and up take one frame each; every frame between reports where the finger is, as a touch screen does.</remarks>
+    public void Drag(Vector2 from, Vector2 to, float seconds, int fingerId = 0)
+    {
+        Touch(fingerId, TouchPhase.Began, from);
+        Step();
+        int frames = Math.Max(1, FramesFor(seconds));
+        var last = from;
+        for (int i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            Runtime.Input.InjectTouch(new Touch(fingerId, at == last ? TouchPhase.Stationary : TouchPhase.Moved, at, at - last));
+            last = at;
+            Step();
+        }
+        Touch(fingerId, TouchPhase.Ended, to);
+        Step();
+    }
+
+    /// <summary>A finger held still at one point for a span of seconds, then lifted.</summary>
+    public void Hold(Vector2 point, float seconds, int fingerId = 0) => Drag(point, point, seconds, fingerId);
+
     /// <summary>Holds a key for the next frames until released.</summary>
     public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
 
@@ -119,8 +141,12 @@ public sealed class HeadlessOptions
     /// <summary>Seconds per frame; 1/60 by default.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
-    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host.</summary>
+    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host,
+    /// unless <see cref="UserFolders"/> asks for the user's own folders.</summary>
     public string? ProfileDirectory { get; init; }
+
+    /// <summary>With no profile folder, keep saves and the log in the user's folders, as the game itself does.</summary>
+    public bool UserFolders { get; init; }
 
     public bool LogToStandardError { get; init; }
     public bool LogToFile { get; init; } = true;

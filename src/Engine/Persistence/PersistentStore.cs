@@ -43,6 +43,11 @@ public sealed partial class PersistentStore
     /// <summary>Writes a value and saves.</summary>
     public void SetInt(string key, int value)
     {
+        if (!IsWellFormed(key))
+        {
+            _log.Warning("a saved value's key is not well-formed text (a broken surrogate pair) and was not stored");
+            return;
+        }
         if (_values.TryGetValue(key, out var old) && old == value && LastWriteSucceeded) return;
         _values[key] = value;
         Save();
@@ -118,7 +123,7 @@ public sealed partial class PersistentStore
             if (!LastWriteSucceeded) _log.Info($"saved progress is being written to {FilePath} again");
             LastWriteSucceeded = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (LastWriteSucceeded)
                 _log.Warning($"saved progress could not be written to {FilePath} ({FirstLine(e.Message)}); keeping it in memory for this run");
@@ -152,6 +157,18 @@ public sealed partial class PersistentStore
         {
             // A C library without these calls: the file itself is on disk, only the rename may lag.
         }
+    }
+
+    // The file is UTF-8, which cannot hold half of a surrogate pair.
+    static bool IsWellFormed(string key)
+    {
+        for (int i = 0; i < key.Length; i++)
+        {
+            if (!char.IsSurrogate(key[i])) continue;
+            if (char.IsHighSurrogate(key[i]) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
     }
 
     static string FirstLine(string text)

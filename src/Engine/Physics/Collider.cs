@@ -46,6 +46,12 @@ public abstract class Collider : Component
     /// <summary>Between OnEnable and OnDisable: the collider takes part.</summary>
     internal bool Live { get; private set; }
 
+    /// <summary>In the physics world's list of live colliders.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Waiting for the physics world to place it on a body.</summary>
+    internal bool Pending { get; set; }
+
     /// <summary>The transform version seen when the shapes were last checked against the body.</summary>
     internal int SeenVersion { get; set; }
 

@@ -34,19 +34,26 @@ public sealed partial class Physics
 
     internal void ColliderChanged(Collider collider)
     {
-        bool listed = _liveColliders.Contains(collider);
-        if (collider.Live && !listed)
+        if (collider.Live != collider.Listed)
         {
-            _liveColliders.Add(collider);
-            if (collider is MeshCollider mesh) _liveMeshColliders.Add(mesh);
+            collider.Listed = collider.Live;
+            if (collider.Live) _liveColliders.Add(collider);
+            else _liveColliders.Remove(collider);
+            if (collider is MeshCollider mesh)
+            {
+                if (collider.Live) _liveMeshColliders.Add(mesh);
+                else _liveMeshColliders.Remove(mesh);
+            }
         }
-        else if (!collider.Live && listed)
-        {
-            _liveColliders.Remove(collider);
-            if (collider is MeshCollider mesh) _liveMeshColliders.Remove(mesh);
-        }
-        if (!_pendingColliders.Contains(collider)) _pendingColliders.Add(collider);
+        Enqueue(collider);
         _structureDirty = true;
+    }
+
+    void Enqueue(Collider collider)
+    {
+        if (collider.Pending) return;
+        collider.Pending = true;
+        _pendingColliders.Add(collider);
     }
 
     internal void RigidBodyChanged(RigidBody body)
@@ -66,6 +73,7 @@ public sealed partial class Physics
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = _filter,
             Gravity = _gravity,
+            SubstepCount = 2,
         };
         return _world;
     }
@@ -97,15 +105,14 @@ public sealed partial class Physics
             _orderDirty = true;
         }
 
+        // Pending colliders changed themselves and need new shapes; the rest only move if their owner changed.
+        foreach (var c in _pendingColliders) Resolve(c, changed: true);
+        _pendingColliders.Clear();
         if (_resolveAll)
         {
             _resolveAll = false;
-            foreach (var c in _pendingColliders)
-                if (!c.Live) Resolve(c);
-            foreach (var c in _liveColliders) Resolve(c);
+            foreach (var c in _liveColliders) Resolve(c, changed: false);
         }
-        else foreach (var c in _pendingColliders) Resolve(c);
-        _pendingColliders.Clear();
 
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
@@ -115,7 +122,7 @@ public sealed partial class Physics
         }
 
         foreach (var body in _bodies)
-            if (body.ShapesDirty) Rebuild(world, body);
+            if (body.ShapesDirty) SafeRebuild(world, body);
 
         if (_orderDirty)
         {
@@ -131,8 +138,9 @@ public sealed partial class Physics
         FlushJoints(world);
     }
 
-    void Resolve(Collider collider)
+    void Resolve(Collider collider, bool changed)
     {
+        collider.Pending = false;
         var target = collider.Live ? OwnerFor(collider) : null;
         if (target != collider.Body)
         {
@@ -144,8 +152,9 @@ public sealed partial class Physics
             collider.Shapes.Clear();
             collider.Body = target;
             target?.Colliders.Add(collider);
+            if (target is not null) target.ShapesDirty = true;
         }
-        if (target is not null) target.ShapesDirty = true;
+        else if (changed && target is not null) target.ShapesDirty = true;
     }
 
     PhysicsBody OwnerFor(Collider collider)
@@ -181,9 +190,13 @@ public sealed partial class Physics
             if (c.Body != body) continue;
             c.Body = null;
             c.Shapes.Clear();
-            if (c.Live && !_pendingColliders.Contains(c)) _pendingColliders.Add(c);
+            if (c.Live) Enqueue(c);
         }
-        if (body.Component is { } rb && rb.Body == body) rb.Body = null;
+        if (body.Component is { } rb && rb.Body == body)
+        {
+            rb.Body = null;
+            rb.ForgetVelocity();
+        }
         else if (body.Component is null) _staticBodies.Remove(body.Anchor);
         _bodies.RemoveAt(index);
         if (_pendingColliders.Count > 0) _structureDirty = true;
@@ -193,6 +206,21 @@ public sealed partial class Physics
     {
         _shapeOwners.Remove(shape);
         _filter.TriggerShapes.Remove(shape);
+    }
+
+    void SafeRebuild(World world, PhysicsBody body)
+    {
+        try { Rebuild(world, body); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            _runtime.Log.Exception($"'{body.Anchor.Name}'", "physics body", e);
+            if (body.Native is { } native)
+            {
+                foreach (var shape in native.Shapes) ForgetShape(shape);
+                native.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
+            foreach (var c in body.Colliders) c.Shapes.Clear();
+        }
     }
 
     void Rebuild(World world, PhysicsBody body)
@@ -259,6 +287,12 @@ public sealed partial class Physics
 
         body.CenterOfMass = com;
         body.BakedScale = anchor.LossyScale;
+        if (body.Interpolates && body.InterpolationReady && anchor.Version == body.SeenVersion)
+        {
+            // The transform trails the simulation while interpolating; the body stays where it was simulated.
+            position = body.CurrentPosition;
+            rotation = body.CurrentRotation;
+        }
         native.Position = position + Vector3.Transform(com, rotation);
         native.Orientation = rotation;
         body.SeenVersion = anchor.Version;

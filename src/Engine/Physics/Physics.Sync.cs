@@ -23,7 +23,7 @@ public sealed partial class Physics
             bool moved = version != body.SeenVersion;
             if ((moved || body.HasChildColliders) && ShapesOutOfDate(body, moved))
             {
-                Rebuild(_world!, body);
+                SafeRebuild(_world!, body);
             }
 
             if (body.IsDynamic)
@@ -34,7 +34,7 @@ public sealed partial class Physics
                     body.Native.Velocity += (Jitter2.LinearMath.JVector)(rb.PendingAcceleration * dt);
                     rb.PendingAcceleration = Vector3.Zero;
                 }
-                if (moved) Teleport(body, t.Position, t.Rotation, keepVelocity: true);
+                if (moved) MovedByCode(body, t);
             }
             else
             {
@@ -67,7 +67,12 @@ public sealed partial class Physics
             var t = body.Anchor.Transform;
             if (body.IsDynamic)
             {
-                if (!native.IsActive) continue;
+                if (!native.IsActive)
+                {
+                    body.PreviousPosition = body.CurrentPosition;
+                    body.PreviousRotation = body.CurrentRotation;
+                    continue;
+                }
                 Vector3 position = native.Position;
                 Quaternion rotation = native.Orientation;
                 if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
@@ -78,7 +83,10 @@ public sealed partial class Physics
                     Teleport(body, t.Position, t.Rotation, keepVelocity: false);
                     continue;
                 }
-                t.SetPositionAndRotation(position - Vector3.Transform(body.CenterOfMass, rotation), rotation);
+                var anchorPosition = position - Vector3.Transform(body.CenterOfMass, rotation);
+                t.SetPositionAndRotation(anchorPosition, rotation);
+                if (body.Interpolates) Advanced(body, anchorPosition, rotation);
+                else body.InterpolationReady = false;
             }
             else if (body.Component is { } rb && (rb.MoveTargetPosition.HasValue || rb.MoveTargetRotation.HasValue))
             {
@@ -87,6 +95,64 @@ public sealed partial class Physics
                 rb.MoveTargetRotation = null;
             }
             else continue;
+            body.SeenVersion = t.Version;
+            if (body.HasChildColliders)
+                foreach (var c in body.Colliders) c.SeenVersion = c.Transform.Version;
+        }
+    }
+
+    /// <summary>Code moved a dynamic body since the last pull: the body goes where the transform now is, keeping its velocity.</summary>
+    static void MovedByCode(PhysicsBody body, Transform t)
+    {
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (body.InterpolationReady)
+        {
+            // Only what code changed counts: a pose left as interpolation drew it stands for the simulated one.
+            if (Vector3.DistanceSquared(position, body.DrawnPosition) < 1e-8f) position = body.CurrentPosition;
+            else body.InterpolationReady = false;
+            if (MathF.Abs(Quaternion.Dot(rotation, body.DrawnRotation)) > 1f - 1e-7f) rotation = body.CurrentRotation;
+            else body.PreviousRotation = body.CurrentRotation = rotation;
+        }
+        Teleport(body, position, rotation, keepVelocity: true);
+    }
+
+    static void Advanced(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        if (!body.InterpolationReady)
+        {
+            body.CurrentPosition = position;
+            body.CurrentRotation = rotation;
+            body.InterpolationReady = true;
+        }
+        body.PreviousPosition = body.CurrentPosition;
+        body.PreviousRotation = body.CurrentRotation;
+        body.CurrentPosition = position;
+        body.CurrentRotation = rotation;
+    }
+
+    /// <summary>Puts interpolating bodies part of the way from their previous pose to their current one.</summary>
+    void Interpolate(float fraction)
+    {
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.InterpolationReady || !body.Interpolates || body.Native is null) continue;
+            var t = body.Anchor.Transform;
+            if (t.Version != body.SeenVersion)
+            {
+                // Moved by code since: the next step starts from there. Turned only: the body turns now and goes on gliding.
+                if (Vector3.DistanceSquared(t.Position, body.DrawnPosition) >= 1e-8f) continue;
+                var turned = t.Rotation;
+                body.PreviousRotation = body.CurrentRotation = turned;
+                Teleport(body, body.CurrentPosition, turned, keepVelocity: true);
+            }
+            var position = Vector3.Lerp(body.PreviousPosition, body.CurrentPosition, fraction);
+            var rotation = Quaternion.Slerp(body.PreviousRotation, body.CurrentRotation, fraction);
+            t.SetPositionAndRotation(position, rotation);
+            body.DrawnPosition = t.Position;
+            body.DrawnRotation = t.Rotation;
             body.SeenVersion = t.Version;
             if (body.HasChildColliders)
                 foreach (var c in body.Colliders) c.SeenVersion = c.Transform.Version;

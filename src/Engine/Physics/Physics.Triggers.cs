@@ -23,7 +23,7 @@ public sealed partial class Physics
         foreach (var trigger in _triggers)
         {
             var body = trigger.Body;
-            if (body?.Native is null) continue;
+            if (!trigger.Live || body?.Native is null) continue;
             foreach (var shape in trigger.Shapes)
             {
                 _candidates.Clear();

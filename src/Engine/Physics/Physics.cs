@@ -28,7 +28,10 @@ public sealed partial class Physics : IDisposable
         {
             if (!MathUtil.IsFinite(value)) { _runtime.Log.Warning($"physics refused a gravity of {value}"); return; }
             _gravity = value;
-            if (_world is not null) _world.Gravity = value;
+            if (_world is null) return;
+            _world.Gravity = value;
+            foreach (var body in _bodies)
+                if (body.IsDynamic) body.Native?.SetActivationState(true);
         }
     }
 
@@ -59,6 +62,7 @@ public sealed partial class Physics : IDisposable
             }
             finally { time.ExitPhysicsStep(); }
         }
+        if (_world is not null) Interpolate((float)(_accumulator / step));
     }
 
     /// <summary>One step: game changes applied, moved transforms pushed, the world stepped, dynamic poses pulled, overlaps found.</summary>
@@ -75,8 +79,9 @@ public sealed partial class Physics : IDisposable
         PushPoses(step);
         _simulating = true;
         try { _world.Step(step, multiThread: false); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        catch (Exception e)
         {
+            // A fault inside the simulation must not stop the game; bodies keep their last good poses.
             _runtime.Log.Exception("physics", "step", e);
         }
         finally { _simulating = false; }
@@ -84,6 +89,7 @@ public sealed partial class Physics : IDisposable
         FindTriggerPairs();
     }
 
+    /// <summary>Frees the simulation's memory; the runtime calls it when it shuts down.</summary>
     public void Dispose()
     {
         _world?.Dispose();

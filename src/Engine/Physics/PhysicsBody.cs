@@ -47,5 +47,21 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Component is { IsKinematic: false };
 
+    /// <summary>Dynamic and drawn between its last two steps.</summary>
+    public bool Interpolates => Component is { IsKinematic: false, Interpolate: true };
+
+    /// <summary>The anchor's pose after the step before last and after the last step, for drawing in between.</summary>
+    public Vector3 PreviousPosition { get; set; }
+    public Quaternion PreviousRotation { get; set; }
+    public Vector3 CurrentPosition { get; set; }
+    public Quaternion CurrentRotation { get; set; }
+
+    /// <summary>The pose last written to the transform by interpolation, to tell it apart from code's changes.</summary>
+    public Vector3 DrawnPosition { get; set; }
+    public Quaternion DrawnRotation { get; set; }
+
+    /// <summary>Previous and current poses are both known.</summary>
+    public bool InterpolationReady { get; set; }
+
     public override string ToString() => Anchor.Name;
 }

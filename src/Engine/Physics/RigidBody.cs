@@ -68,8 +68,12 @@ public sealed class RigidBody : Component
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (Body?.Native is { } native) native.AffectedByGravity = value;
+            if (Body?.Native is not { } native) return;
+            native.AffectedByGravity = value;
+            // A body at rest sleeps, and a sleeping body would not notice gravity coming back.
+            native.SetActivationState(true);
         }
     }
 
@@ -86,6 +90,10 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Shows a dynamic body between its last two physics steps, so it moves smoothly at any frame rate.</summary>
+    /// <remarks>Its transform then trails the simulation by less than one step.</remarks>
+    public bool Interpolate { get; set; }
+
     /// <summary>Keeps the body from turning about the world X axis.</summary>
     public bool FreezeRotationX { get => _freezeX; set { _freezeX = value; Physics.ApplyMotionAxes(this); } }
 
@@ -98,6 +106,14 @@ public sealed class RigidBody : Component
     /// <summary>The velocity the body was given before it entered the simulation.</summary>
     internal Vector3 InitialVelocity => _velocity;
     internal Vector3 InitialAngularVelocity => _angularVelocity;
+
+    /// <summary>A body taken out of the simulation comes back at rest.</summary>
+    internal void ForgetVelocity()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        PendingAcceleration = Vector3.Zero;
+    }
 
     /// <summary>Moves a kinematic body to a world position over the next step, pushing what it meets; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)

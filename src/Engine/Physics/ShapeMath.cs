@@ -41,7 +41,8 @@ internal static class ShapeMath
 
     public static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
-        const float eps = 1e-5f;
+        // Far from the origin rounding alone moves a pose by this much; a real move is larger.
+        const float eps = 1e-4f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
             && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
             && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps

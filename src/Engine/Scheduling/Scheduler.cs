@@ -93,8 +93,13 @@ public sealed class Scheduler
             if (s.Owner.Destroyed) { s.IsDone = true; continue; }
             Advance(s);
         }
-        foreach (var s in _starting)
+        // By index: a step may start another sequence.
+        int starting = _starting.Count;
+        for (int i = 0; i < starting; i++)
+        {
+            var s = _starting[i];
             if (!s.IsDone && s.Current.Kind == WaitKind.EndOfFrame) Advance(s);
+        }
     }
 
     /// <summary>Drops everything owned by components that have been destroyed.</summary>

@@ -105,14 +105,13 @@ public sealed class RectTransform : Component
         return Matrix3x2.Invert(toScreen, out var inverse) ? Vector2.Transform(screenPoint, inverse) : Vector2.Zero;
     }
 
-    /// <summary>Sets anchors and size so the rectangle fills its parent, inset by margins in reference units.</summary>
+    /// <summary>Sets anchors, size and position so the rectangle fills its parent, inset by margins in reference units; the pivot stays.</summary>
     public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f, 0.5f);
         SizeDelta = new Vector2(-(left + right), -(bottom + top));
-        AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        AnchoredPosition = new Vector2(left * (1f - _pivot.X) - right * _pivot.X, bottom * (1f - _pivot.Y) - top * _pivot.Y);
     }
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;

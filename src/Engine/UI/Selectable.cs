@@ -34,18 +34,21 @@ public abstract class Selectable : Component
         }
     }
 
+    /// <summary>The tint at rest.</summary>
     public Color NormalColor
     {
         get => _normalColor;
         set { _normalColor = value; ApplyTint(); }
     }
 
+    /// <summary>The tint while a finger holds the widget.</summary>
     public Color PressedColor
     {
         get => _pressedColor;
         set { _pressedColor = value; ApplyTint(); }
     }
 
+    /// <summary>The tint while the widget cannot be pressed.</summary>
     public Color DisabledColor
     {
         get => _disabledColor;

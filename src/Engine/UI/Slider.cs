@@ -15,6 +15,7 @@ public sealed class Slider : Selectable
     /// <summary>Called with the new value whenever it changes, by a finger or by code.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value at the left end; the value is pulled into the range when it changes.</summary>
     public float MinValue
     {
         get => _minValue;
@@ -26,6 +27,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The value at the right end.</summary>
     public float MaxValue
     {
         get => _maxValue;

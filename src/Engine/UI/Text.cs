@@ -28,6 +28,7 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Where the lines sit in the rectangle; centred by default.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>The distance from one line to the next, as a multiple of the font size.</summary>
@@ -36,6 +37,7 @@ public sealed class Text : Graphic
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>Writes in the bold face.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Shrinks the font, down to half its size, when the text would not fit the rectangle.</summary>

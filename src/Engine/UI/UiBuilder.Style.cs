@@ -2,6 +2,7 @@ namespace Tolvo.Engine;
 
 public static partial class UiBuilder
 {
+    /// <summary>Sets the colour.</summary>
     public static T WithColor<T>(this T graphic, Color color) where T : Graphic
     {
         graphic.Color = color;
@@ -15,24 +16,28 @@ public static partial class UiBuilder
         return graphic;
     }
 
+    /// <summary>Writes the text in the bold face.</summary>
     public static Text Bold(this Text text, bool bold = true)
     {
         text.Bold = bold;
         return text;
     }
 
+    /// <summary>Sets where the lines sit in the rectangle.</summary>
     public static Text Aligned(this Text text, TextAlignment alignment)
     {
         text.Alignment = alignment;
         return text;
     }
 
+    /// <summary>Draws a soft shadow of this colour under the letters.</summary>
     public static Text WithShadow(this Text text, Color shadow)
     {
         text.ShadowColor = shadow;
         return text;
     }
 
+    /// <summary>Makes the image a rounded rectangle with this corner radius.</summary>
     public static Image Rounded(this Image image, float cornerRadius)
     {
         image.Shape = ImageShape.RoundedRectangle;

@@ -140,11 +140,7 @@ public static partial class UiBuilder
     {
         var track = AddRoundedRect(parent, name, trackColor, width, height, height * 0.5f);
         var slider = track.SceneObject.Add<Slider>();
-        var fill = AddRoundedRect(track, "Fill", fillColor, 0f, 0f, height * 0.5f);
-        fill.RaycastTarget = false;
-        fill.RectTransform.AnchorMin = Vector2.Zero;
-        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var fill = AddFill(track, fillColor, height);
         var handle = AddCircle(track, "Handle", Color.White, height * 1.8f);
         handle.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         handle.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
@@ -157,8 +153,35 @@ public static partial class UiBuilder
         return slider;
     }
 
+    /// <summary>A bar that shows a value (a timer, a score goal) without a knob; fingers pass through it.</summary>
+    public static Slider AddBar(this Component parent, string name, float min, float max, float value,
+        Color trackColor, Color fillColor, float width = 700f, float height = 36f)
+    {
+        var track = AddRoundedRect(parent, name, trackColor, width, height, height * 0.5f);
+        track.RaycastTarget = false;
+        var slider = track.SceneObject.Add<Slider>();
+        var fill = AddFill(track, fillColor, height);
+        slider.Interactable = false;
+        slider.DisabledColor = Color.White;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Fill = fill;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
     /// <summary>The label of a button made by <see cref="AddButton"/>, or null.</summary>
     public static Text? Label(this Button button) => button.GetInChildren<Text>(includeInactive: true);
+
+    static Image AddFill(Image track, Color color, float height)
+    {
+        var fill = AddRoundedRect(track, "Fill", color, 0f, 0f, height * 0.5f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        return fill;
+    }
 
     static Canvas SetUpCanvas(SceneObject obj, int sortOrder)
     {

@@ -15,8 +15,10 @@ public readonly struct UiDrawItem
         Alpha = alpha;
     }
 
+    /// <summary>The image or text to draw.</summary>
     public Graphic Graphic { get; }
 
+    /// <summary>The canvas the graphic belongs to.</summary>
     public Canvas Canvas { get; }
 
     /// <summary>From the widget's space (origin at its lower left corner, reference units) to screen pixels.</summary>

@@ -7,8 +7,10 @@ public sealed class UiEvent<T>
     Action<T>[] _snapshot = [];
     bool _changed;
 
+    /// <summary>How many listeners are registered.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener, called after those added before it.</summary>
     public void AddListener(Action<T> listener)
     {
         if (listener is null) return;
@@ -16,8 +18,10 @@ public sealed class UiEvent<T>
         _changed = true;
     }
 
+    /// <summary>Removes one registration of a listener.</summary>
     public void RemoveListener(Action<T> listener) => _changed |= _listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();

@@ -24,4 +24,8 @@ public enum UiIcon
     Clock,
     Trophy,
     Heart,
+    Video,
+    Plus,
+    Info,
+    Flag,
 }

@@ -85,6 +85,17 @@ public static class UiIconShapes
             case UiIcon.Heart:
                 return p.Circle(0.31f, 0.64f, 0.21f).Circle(0.69f, 0.64f, 0.21f)
                     .Shape(0.11f, 0.58f, 0.5f, 0.08f, 0.89f, 0.58f, 0.5f, 0.68f);
+            case UiIcon.Video:
+                return p.Box(0.06f, 0.24f, 0.66f, 0.76f, 0.08f).Shape(0.62f, 0.5f, 0.94f, 0.24f, 0.94f, 0.76f)
+                    .Details().Shape(0.28f, 0.36f, 0.48f, 0.5f, 0.28f, 0.64f);
+            case UiIcon.Plus:
+                return p.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.16f).Line(0.16f, 0.5f, 0.84f, 0.5f, 0.16f);
+            case UiIcon.Info:
+                return p.Circle(0.5f, 0.5f, 0.46f)
+                    .Details().Circle(0.5f, 0.74f, 0.07f).Box(0.44f, 0.2f, 0.56f, 0.6f, 0.04f);
+            case UiIcon.Flag:
+                return p.Box(0.16f, 0.04f, 0.25f, 0.96f, 0.03f)
+                    .Shape(0.25f, 0.5f, 0.5f, 0.56f, 0.86f, 0.5f, 0.86f, 0.92f, 0.5f, 0.96f, 0.25f, 0.92f);
             default:
                 return p.Circle(0.5f, 0.5f, 0.2f);
         }

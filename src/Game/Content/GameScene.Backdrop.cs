@@ -10,15 +10,29 @@ public static partial class GameScene
 {
     static readonly Vector3 StageCentre = new(0f, 0f, 0f);
 
-    static SceneObject BuildBackdrop(EngineRuntime runtime)
+    const float CameraFieldOfView = 50f;
+    const float StageHeight = 3.6f;
+    static readonly Vector3 StageMiddle = new(0f, 1.6f, 0f);
+
+    /// <summary>Frames the stage in the band of sky left between the title and the list of games.</summary>
+    /// <param name="bandBottom">Lower edge of the band, as a fraction of the screen height from the bottom.</param>
+    /// <param name="bandTop">Upper edge of the band, likewise.</param>
+    static SceneObject BuildBackdrop(EngineRuntime runtime, float bandBottom, float bandTop)
     {
         var rig = runtime.CreateObject("Menu Camera");
 
+        float tanHalf = MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
+        float band = MathF.Max(0.12f, bandTop - bandBottom);
+        float distance = MathF.Max(12f, StageHeight / (2f * tanHalf * band * 0.95f));
+        float pitch = 13f * MathF.PI / 180f;
         var lens = runtime.CreateObject("Camera", rig.Transform);
-        lens.Transform.Position = new Vector3(0f, 3.1f, -10f);
-        // Looking a little below the stage puts it in the band between the title and the game cards.
-        lens.Transform.LookAt(new Vector3(0f, -0.5f, 0f));
-        lens.Add<Camera>().FieldOfView = 55f;
+        lens.Transform.Position = StageMiddle + new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
+        // Aiming below the stage lifts it on screen to the middle of the band.
+        float ndc = bandBottom + bandTop - 1f;
+        lens.Transform.LookAt(StageMiddle - Vector3.UnitY * (distance * ndc * tanHalf));
+        var camera = lens.Add<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.FarClip = 300f;
 
         var sun = runtime.CreateObject("Sun", rig.Transform);
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);

@@ -7,10 +7,16 @@ namespace Tolvo.Game.Content;
 // The menu: the title over the 3D backdrop and one card per mini-game with its picture, lock and price tag.
 public static partial class GameScene
 {
-    const float CardTop = 880f;
+    const float ListBottom = 110f;
     const float CardPitch = 204f;
     const float CardWidth = 900f;
     const float CardHeight = 180f;
+
+    /// <summary>How far up the screen the list of games reaches, as a fraction of the reference height.</summary>
+    static float ListTop(int games) => (ListBottom + games * CardPitch) / 1920f;
+
+    /// <summary>Where the title block ends, as a fraction of the reference height from the bottom.</summary>
+    const float TitleBottom = 1 - 470f / 1920f;
 
     static void BuildMenu(EngineRuntime runtime, MainGameManager manager, MiniGameCatalog catalog)
     {
@@ -19,8 +25,9 @@ public static partial class GameScene
         var titleShadow = Palette.Darker(Palette.Panel, 0.2f).WithAlpha(0.6f);
         canvas.AddText("Title", "Tolvo Arcade", 132f, Palette.Text, width: 1000f).Bold().WithShadow(titleShadow)
             .Anchored(UiAnchor.Top, 0f, -200f);
-        canvas.AddText("Subtitle", "Pick a game, win coins, unlock more!", 46f, Palette.Text, width: 1000f).WithShadow(titleShadow)
-            .Anchored(UiAnchor.Top, 0f, -380f);
+        var ribbon = canvas.AddRoundedRect("Subtitle Ribbon", Palette.Panel.WithAlpha(0.6f), 860f, 84f, 42f).Decor()
+            .Anchored(UiAnchor.Top, 0f, -372f);
+        ribbon.AddText("Subtitle", "Pick a game, win coins, unlock more!", 44f, Palette.Text, width: 820f);
 
         var entries = catalog.Entries;
         int n = entries.Count;
@@ -36,7 +43,7 @@ public static partial class GameScene
     static void BuildGameCard(Canvas canvas, MainGameManager manager, MiniGameEntry entry, int index)
     {
         var card = canvas.AddGroup("Game Card " + index, CardWidth, CardHeight)
-            .Anchored(UiAnchor.Top, 0f, -CardTop - index * CardPitch + CardHeight * 0.5f);
+            .Anchored(UiAnchor.Bottom, 0f, ListBottom + (manager.GamePrefabs.Length - 1 - index) * CardPitch);
         Shadow(card, 52f);
 
         var face = card.AddPanel("Game Button " + index, Palette.Chalk).Rounded(52f);
@@ -46,7 +53,6 @@ public static partial class GameScene
         button.DisabledColor = new Color(0.8f, 0.8f, 0.84f, 0.85f);
         button.OnClick.AddListener(() => SelectWithChime(manager, index));
 
-        face.AddRoundedRect("Accent", entry.Accent, 26f, 110f, 13f).Decor().Anchored(UiAnchor.Left, -4f, 0f);
         var frame = face.AddRoundedRect("Picture Frame", entry.Accent, 148f, 148f, 40f).Decor().Anchored(UiAnchor.Left, 46f, 0f);
         if (entry.Picture is { } picture) frame.AddSprite("Picture", picture, 132f, 132f).Decor();
         else frame.AddIcon("Picture", entry.Icon, Palette.Chalk, 100f);
@@ -54,16 +60,16 @@ public static partial class GameScene
         var lockImage = frame.AddPanel("Lock", Palette.Panel.WithAlpha(0.62f)).Rounded(40f).Decor();
         lockImage.AddIcon("Lock Icon", UiIcon.Lock, Palette.Gold, 84f);
 
-        face.AddText("Name", entry.Name, 56f, Palette.TextDark, TextAlignment.Left, 420f).Bold()
+        face.AddText("Name", entry.Name, 56f, Palette.TextDark, TextAlignment.Left, 400f).Bold()
             .Anchored(UiAnchor.Left, 226f, 26f);
-        face.AddText("Tagline", entry.Tagline, 34f, Palette.Locked, TextAlignment.Left, 420f)
+        face.AddText("Tagline", entry.Tagline, 34f, Palette.Locked, TextAlignment.Left, 400f)
             .Anchored(UiAnchor.Left, 226f, -38f);
 
-        var play = face.AddCircle("Play Badge", Palette.Won, 120f).Decor().Anchored(UiAnchor.Right, -40f, 0f);
-        play.AddIcon("Play Icon", UiIcon.Play, Palette.Chalk, 64f).At(5f, 0f);
+        var play = face.AddCircle("Play Badge", Palette.Won, 104f).Decor().Anchored(UiAnchor.Right, -48f, 0f);
+        play.AddIcon("Play Icon", UiIcon.Play, Palette.Chalk, 56f).At(5f, 0f);
 
         // The price tag covers the play badge while the game is locked.
-        var tag = face.AddRoundedRect("Price Tag", Palette.Panel, 236f, 104f, 52f).Decor().Anchored(UiAnchor.Right, -26f, 0f);
+        var tag = face.AddRoundedRect("Price Tag", Palette.Panel, 236f, 112f, 56f).Decor().Anchored(UiAnchor.Right, -26f, 0f);
         tag.AddIcon("Coin", UiIcon.Coin, Palette.Gold, 64f).At(-70f, 0f);
         var cost = tag.AddText("Cost", entry.UnlockCost.ToString(CultureInfo.InvariantCulture), 50f, Palette.Text, width: 140f)
             .Bold().At(30f, 0f);

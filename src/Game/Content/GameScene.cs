@@ -15,7 +15,7 @@ public static partial class GameScene
     public static void Build(EngineRuntime runtime, MiniGameCatalog catalog)
     {
         var manager = runtime.CreateObject("Main Game Manager").Add<MainGameManager>();
-        manager.InitialCameraObject = BuildBackdrop(runtime);
+        manager.InitialCameraObject = BuildBackdrop(runtime, ListTop(catalog.Entries.Count), TitleBottom);
         BuildMenu(runtime, manager, catalog);
         BuildResults(runtime);
         BuildCurtain(runtime);

@@ -54,11 +54,11 @@ public static class Palette
     public static readonly Color[] Trousers = [Denim, Charcoal, Khaki, Color.FromHex(0x4E6B5A), Color.FromHex(0x6B4E71)];
 
     // Guards and gunmen: dark, matte gear with one signal colour on the mask.
-    public static readonly Color GuardSuit = Color.FromHex(0x2A2733);
-    public static readonly Color GuardSuitLight = Color.FromHex(0x3B3747);
-    public static readonly Color GuardMask = Color.FromHex(0x17151C);
+    public static readonly Color GuardSuit = Color.FromHex(0x3B364A);
+    public static readonly Color GuardSuitLight = Color.FromHex(0x55506A);
+    public static readonly Color GuardMask = Color.FromHex(0x29252F);
     public static readonly Color GuardSignal = Color.FromHex(0xFF5A5F);
-    public static readonly Color GuardBoot = Color.FromHex(0x141218);
+    public static readonly Color GuardBoot = Color.FromHex(0x1E1B24);
 
     // Metal and wood for props.
     public static readonly Color Gunmetal = Color.FromHex(0x4A4E57);

@@ -46,6 +46,30 @@ public class LifecycleTests
             },
             3, "d.Create@1 d.Enable@1 d.Disable@1 d.Destroy@1"),
 
+        ["destroys itself in OnCreate while the scene is built"] = new(
+            (rt, j) =>
+            {
+                var obj = rt.CreateObject("x");
+                obj.Add(new Recorder(j, "x"));
+                obj.Add<SelfDestroyer>();
+            },
+            2, "x.Create@0 x.Enable@0 x.Disable@0 x.Destroy@0"),
+
+        ["destroys itself in OnCreate during a frame"] = new(
+            (rt, j) =>
+            {
+                var template = new ObjectTemplate("t", root =>
+                {
+                    root.Add(new Recorder(j, "x"));
+                    root.Add<SelfDestroyer>();
+                });
+                Drive(rt, (d, frame) =>
+                {
+                    if (frame == 1) d.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                });
+            },
+            3, "x.Create@1 x.Enable@1 x.Disable@1 x.Destroy@1"),
+
         ["parent deactivated and reactivated"] = new(
             (rt, j) =>
             {
@@ -201,6 +225,17 @@ public class LifecycleTests
         Assert.DoesNotContain(host.LogMessages, m => m.Contains("failed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_helper_named_like_a_hook_does_not_confuse_which_hooks_a_component_has()
+    {
+        using var host = TestWorld.Empty();
+        var ticker = host.Runtime.CreateObject("ticker").Add<Ticker>();
+
+        host.Step(3);
+
+        Assert.Equal(3, ticker.Ticks);
+    }
+
     static void Drive(EngineRuntime rt, Action<Driver, int> everyFrame) =>
         rt.CreateObject("driver").Add<Driver>().EveryFrame = everyFrame;
 
@@ -245,6 +280,20 @@ public class LifecycleTests
         }
 
         void Note(string what) => journal.Add($"o.{what}@{Time.FrameCount}");
+    }
+
+    sealed class SelfDestroyer : Component
+    {
+        protected internal override void OnCreate() => Destroy(SceneObject);
+    }
+
+    sealed class Ticker : Component
+    {
+        public int Ticks { get; private set; }
+
+        protected internal override void OnUpdate() => OnUpdate(1);
+
+        void OnUpdate(int by) => Ticks += by;
     }
 
     sealed class CreateProbe : Component

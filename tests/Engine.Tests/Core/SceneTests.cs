@@ -48,6 +48,50 @@ public class SceneTests
     }
 
     [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_do_not_leak_into_the_new_one()
+    {
+        int builds = 0;
+        using var host = TestWorld.Host(rt =>
+        {
+            if (++builds == 1) rt.CreateObject("vase").Add<Shatters>();
+        });
+        host.Step();
+
+        host.Runtime.Scenes.Load(TestWorld.SceneName);
+        host.Step();
+
+        Assert.Empty(host.Runtime.Objects.Roots);
+    }
+
+    sealed class Shatters : Component
+    {
+        protected internal override void OnDestroy() => Runtime.CreateObject("shards");
+    }
+
+    [Fact]
+    public void An_immediate_load_asked_during_a_frame_waits_for_its_end()
+    {
+        var journal = new List<string>();
+        int builds = 0;
+        using var host = TestWorld.Host(rt =>
+        {
+            builds++;
+            rt.CreateObject("first").Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                if (frame == 1) d.Scenes.LoadNow(TestWorld.SceneName);
+            };
+            rt.CreateObject("second").Add(new Recorder(journal, "r" + builds));
+        });
+
+        host.Step(2);
+
+        Assert.Equal(2, builds);
+        Assert.Contains("r1.Update@1", journal);
+        Assert.Contains("r1.Destroy@1", journal);
+        Assert.DoesNotContain(host.LogMessages, m => m.Contains("failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Asking_for_an_unknown_scene_logs_one_line_and_keeps_the_current_one()
     {
         using var host = TestWorld.Host(rt => rt.CreateObject("stays"));

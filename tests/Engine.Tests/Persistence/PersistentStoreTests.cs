@@ -40,6 +40,20 @@ public sealed class PersistentStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_key_that_cannot_be_written_as_text_is_refused_and_the_rest_still_saves()
+    {
+        var store = Open();
+
+        store.SetInt("broken \ud800 key", 3);
+        store.SetInt("coins", 8);
+
+        Assert.False(store.HasKey("broken \ud800 key"));
+        Assert.Single(Warnings);
+        Assert.True(store.LastWriteSucceeded);
+        Assert.Equal(8, Open().GetInt("coins"));
+    }
+
+    [Fact]
     public void Missing_keys_read_as_zero_and_deleted_keys_stay_deleted()
     {
         var store = Open();

@@ -29,6 +29,58 @@ public class BodyTests
         else Assert.Equal(3f, y, 3);
     }
 
+    [Theory]
+    [InlineData("body gravity")]
+    [InlineData("world gravity")]
+    public void A_body_asleep_in_the_air_falls_once_gravity_comes_back(string which)
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 3f, 0f));
+            if (which == "body gravity") ball.UseGravity = false;
+            else rt.Physics.Gravity = Vector3.Zero;
+        });
+        host.StepSeconds(3f);
+        Assert.Equal(3f, ball.Transform.Position.Y, 3);
+
+        if (which == "body gravity") ball.UseGravity = true;
+        else host.Runtime.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        host.StepSeconds(1.5f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Theory]
+    [InlineData("collider disabled")]
+    [InlineData("object inactive")]
+    [InlineData("object destroyed")]
+    [InlineData("shrunk")]
+    public void A_body_asleep_on_a_floor_falls_when_the_floor_goes(string how)
+    {
+        RigidBody ball = null!;
+        SceneObject pane = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            pane = PhysicsFixture.Box(rt, "pane", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.1f, 2f));
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 2.6f, 0f));
+        });
+        host.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 2.5f, 2.6f);
+
+        switch (how)
+        {
+            case "collider disabled": pane.Get<BoxCollider>()!.Enabled = false; break;
+            case "object inactive": pane.SetActive(false); break;
+            case "object destroyed": host.Runtime.Destroy(pane); break;
+            default: pane.Get<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f); pane.Transform.Position += new Vector3(1.5f, 0f, 0f); break;
+        }
+        host.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < 0f, $"ball at {ball.Transform.Position}");
+    }
+
     [Fact]
     public void A_velocity_set_every_step_covers_the_expected_distance()
     {
@@ -59,6 +111,65 @@ public class BodyTests
         float expected = 4f * (host.Runtime.Physics.StepCount - steps) * host.Time.FixedDeltaTime;
         Assert.Equal(expected, runner.Transform.Position.Z - start, 3);
         Assert.Equal(1f, runner.Transform.Position.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interpolated_body_moves_every_frame_and_keeps_its_speed_when_code_turns_it(bool interpolate)
+    {
+        RigidBody runner = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            runner = PhysicsFixture.Ball(rt, "runner", Vector3.Zero);
+            runner.UseGravity = false;
+            runner.Interpolate = interpolate;
+            runner.SceneObject.Add<Driver>().EveryFrame = (d, frame) =>
+            {
+                // Turning by code every frame, as a steering runner does, must not hold the body back.
+                d.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f * frame);
+                runner.Velocity = new Vector3(0f, 0f, 6f);
+            };
+        });
+        host.StepSeconds(0.5f);
+        float startZ = runner.Transform.Position.Z;
+        float startTime = host.Time.GameTime;
+
+        int stillFrames = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            float before = runner.Transform.Position.Z;
+            host.Step();
+            if (runner.Transform.Position.Z - before < 1e-4f) stillFrames++;
+        }
+
+        float expected = 6f * (host.Time.GameTime - startTime);
+        Assert.InRange(runner.Transform.Position.Z - startZ, expected - 0.15f, expected + 0.15f);
+        // Steps come at 50 a second and frames at 60: without interpolation one frame in six stands still.
+        if (interpolate) Assert.Equal(0, stillFrames);
+        else Assert.InRange(stillFrames, 15, 25);
+    }
+
+    [Fact]
+    public void The_same_scene_runs_the_same_way_twice()
+    {
+        static List<Vector3> Run()
+        {
+            using var host = TestWorld.Host(rt =>
+            {
+                PhysicsFixture.Ground(rt);
+                for (int i = 0; i < 12; i++)
+                {
+                    var crate = PhysicsFixture.Box(rt, "crate " + i, new Vector3(i % 3 * 0.4f, 0.6f + i * 1.1f, i % 2 * 0.3f), Vector3.One);
+                    crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
+                    crate.Add<RigidBody>();
+                }
+            });
+            host.StepSeconds(3f);
+            return host.FindAll<RigidBody>().Select(b => b.Transform.Position).ToList();
+        }
+
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]
@@ -160,6 +271,33 @@ public class BodyTests
         Assert.InRange(body.Transform.Position.Y, 0.2f, 0.3f);
         Assert.Equal(body.Transform.Position.Y, host.Find("left")!.Transform.Position.Y, 2);
         Assert.Equal(1, host.Runtime.Physics.BodyCount - 1);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_becomes_its_shape_and_moved_out_again_stays_behind()
+    {
+        RigidBody body = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            body = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 3f, 0f));
+            body.UseGravity = false;
+            PhysicsFixture.Box(rt, "crate", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f));
+        });
+        host.Step(3);
+        var crate = host.Find("crate")!;
+
+        crate.Transform.SetParent(body.Transform);
+        body.Velocity = new Vector3(0f, 0f, 2f);
+        host.StepSeconds(1f);
+        Assert.Equal(2f, crate.Transform.Position.Z, 1);
+        Assert.Same(body, crate.Get<BoxCollider>()!.AttachedRigidBody);
+
+        crate.Transform.SetParent(null);
+        host.StepSeconds(1f);
+        Assert.Equal(2f, crate.Transform.Position.Z, 1);
+        Assert.Equal(4f, body.Transform.Position.Z, 1);
+        Assert.Null(crate.Get<BoxCollider>()!.AttachedRigidBody);
     }
 
     public static TheoryData<string, Action<EngineRuntime, RigidBody>> BadInputs => new()

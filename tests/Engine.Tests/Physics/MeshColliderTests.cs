@@ -11,7 +11,6 @@ public class MeshColliderTests
         .Append(Primitives.Cube, Matrix4x4.CreateTranslation(0.5f, 0.5f, 1.5f))
         .Build("L block");
 
-    // Rays are aimed off the triangles' shared edges, where the simulation's exact test may let a ray slip through.
     static bool Down(HeadlessHost host, float x, float z, out RaycastHit hit) =>
         host.Runtime.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out hit);
 
@@ -29,9 +28,13 @@ public class MeshColliderTests
         });
         host.Step();
 
-        Assert.True(Down(host, 0.3f, 1.8f, out var top));
-        Assert.Equal(3f, top.Point.Y, 3);
-        Assert.Equal(1f, top.Normal.Y, 3);
+        // The middle of a face lies on the edge its two triangles share: a ray there must not slip through.
+        foreach (var (x, z) in new[] { (0.3f, 1.8f), (0.5f, 1.5f), (1f, 0.5f) })
+        {
+            Assert.True(Down(host, x, z, out var top), $"at {x}, {z}");
+            Assert.Equal(3f, top.Point.Y, 3);
+            Assert.Equal(1f, top.Normal.Y, 3);
+        }
         Assert.False(Down(host, 1.35f, 1.25f, out _));
         Assert.True(host.Runtime.Physics.Raycast(new Vector3(5f, 2.4f, 1.7f), -Vector3.UnitX, out var side));
         Assert.Equal(1f, side.Point.X, 3);
@@ -64,8 +67,8 @@ public class MeshColliderTests
         });
         host.Step();
 
-        Assert.True(Down(host, 1.3f, 1.4f, out var a));
-        Assert.True(Down(host, 21.3f, 1.4f, out var b));
+        Assert.True(Down(host, 1f, 1f, out var a));
+        Assert.True(Down(host, 21f, 1f, out var b));
         Assert.Equal(0f, a.Point.Y, 4);
         Assert.Equal(0f, b.Point.Y, 4);
     }

@@ -42,6 +42,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_resting_inside_a_trigger_stays_inside_until_it_leaves()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            Gate(rt, new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 1.5f, 0f));
+        });
+        var log = host.Find<TriggerLog>()!;
+
+        // Long enough for the ball to fall asleep on the ground.
+        host.StepSeconds(5f);
+        Assert.Single(log.Events);
+        Assert.Equal(1, host.Runtime.Physics.TriggerPairCount);
+
+        ball.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0, host.Runtime.Physics.TriggerPairCount);
+        ball.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(2, log.Events.Count);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_its_parent_enters_a_static_trigger()
     {
         using var host = TestWorld.Host(rt =>

@@ -48,6 +48,19 @@ public class RectLayoutTests
         AssertRect([340f, 290f, 100f, 50f], child.RectTransform.GetScreenRect());
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.25f)]
+    public void Stretching_with_margins_fills_the_parent_whatever_the_pivot(float pivotX, float pivotY)
+    {
+        using var ui = new UiHost(540, 960);
+        var rect = ui.Canvas.AddGroup("Group").WithPivot(pivotX, pivotY).Stretched(20f, 40f, 60f, 80f);
+
+        AssertRect([10f, 20f, 500f, 900f], rect.GetScreenRect());
+        Assert.Equal(new Vector2(pivotX, pivotY), rect.Pivot);
+    }
+
     [Fact]
     public void The_reference_area_stays_whole_and_centred_on_any_screen()
     {

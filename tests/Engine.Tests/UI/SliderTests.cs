@@ -76,4 +76,21 @@ public class SliderTests
         Assert.Equal(0.5f, slider.Value);
         Assert.True(ui.Runtime.Ui.Raycast(track.Center) is not null);
     }
+
+    [Fact]
+    public void A_bar_shows_its_value_and_lets_fingers_through()
+    {
+        using var ui = new UiHost();
+        var bar = ui.Canvas.AddBar("Time Left", 0f, 30f, 30f, Color.Gray, Color.Green, width: 600f);
+        var track = bar.SceneObject.Get<RectTransform>()!.GetScreenRect();
+
+        ui.Host.Tap(new Vector2(track.X + 10f, track.Center.Y));
+        bar.Value = 15f;
+
+        Assert.Equal(15f, bar.Value);
+        Assert.False(ui.Runtime.Ui.IsPointerOverWidget(0));
+        Assert.Null(ui.Runtime.Ui.Raycast(track.Center));
+        Assert.Equal(300f, bar.Fill!.RectTransform.GetScreenRect().Width, 2);
+        Assert.Equal(Color.White, bar.TargetGraphic!.Tint);
+    }
 }

@@ -95,11 +95,14 @@ public sealed class CurtainTests
         Assert.All(Heights(curtain), y => Assert.Equal(0f, y));
     }
 
-    [Fact]
-    public void A_second_closing_cancels_the_first_ones_load_and_loads_only_the_scene_named_last()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_second_closing_cancels_the_first_ones_load_and_loads_only_the_scene_named_last(float timeScale)
     {
         using var world = new ShellWorld(moreScenes: scenes => scenes.Add("Elsewhere", runtime => runtime.CreateObject("Elsewhere")));
         world.Host.StepSeconds(1f);
+        world.Runtime.Time.TimeScale = timeScale;
         double start = world.Runtime.Time.RealTime;
 
         world.Curtain.AnimateOut("Elsewhere");

@@ -1,3 +1,4 @@
+using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests;
@@ -16,5 +17,9 @@ public sealed class GameStatics
         GameUIManager.instance = null;
         SceneTransition.instance = null;
         AudioSourceManager.instance = null;
+        MainGameGM.instance = null;
+        MainGameEnemyController.instance = null;
+        MainGamePlayerController.instance = null;
+        MainGameCameraFollower.instance = null;
     }
 }

@@ -42,7 +42,7 @@ public static partial class FigureBuilder
         var parts = new List<SkinnedPart>();
         var body = Part(runtime, "Body", root.Transform, BodyShape(look), restPose, parts);
         var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look), restPose, parts);
-        jacket.SharedMaterial = look.Jacket;
+        jacket.SharedMaterial = look.Jacket ?? new Material($"{name} jacket", look.JacketColor);
 
         var head = bones[(int)FigureBone.Head];
         var hairs = new SceneObject[Enum.GetValues<HairStyle>().Length];

@@ -14,7 +14,11 @@ public sealed class FigureLook
     public Color CapColor { get; init; } = Palette.Sunflower;
 
     /// <summary>The shared material of the jacket and backpack; swap or recolour it to restyle every wearer.</summary>
+    /// <remarks>Without one, the figure gets a material of its own in <see cref="JacketColor"/>.</remarks>
     public Material? Jacket { get; init; }
+
+    /// <summary>The jacket's colour when no shared <see cref="Jacket"/> material is given.</summary>
+    public Color JacketColor { get; init; } = Palette.Tomato;
 
     /// <summary>The hair variant shown at first.</summary>
     public HairStyle HairStyle { get; init; } = HairStyle.Short;
@@ -46,6 +50,7 @@ public sealed class FigureLook
             CapColor = Palette.Pick(Palette.Runners, i * 5 + 3),
             HairStyle = (HairStyle)(i % 6),
             Jacket = jacket,
+            JacketColor = Palette.Pick(Palette.Runners, i),
             Variant = i,
         };
     }
@@ -57,6 +62,7 @@ public sealed class FigureLook
         Trousers = Palette.GuardSuitLight,
         Shoes = Palette.GuardBoot,
         Jacket = suit,
+        JacketColor = Palette.GuardSuit,
         Backpack = false,
         Face = false,
         Guard = true,

@@ -6,7 +6,7 @@ namespace Tolvo.Game.Content;
 public static class FigureRig
 {
     /// <summary>Height of a standing figure to the top of its head, hair not counted.</summary>
-    public const float Height = 1.92f;
+    public const float Height = 1.95f;
 
     /// <summary>Height of the hips above the soles.</summary>
     public const float HipHeight = 0.95f;
@@ -25,13 +25,13 @@ public static class FigureRig
         new(0f, HipHeight, 0f),
         new(0f, 0.08f, 0f),
         new(0f, 0.54f, 0f),
-        new(-0.235f, 0.46f, 0f),
+        new(-0.25f, 0.46f, 0f),
         new(0f, -0.29f, 0f),
-        new(0.235f, 0.46f, 0f),
+        new(0.25f, 0.46f, 0f),
         new(0f, -0.29f, 0f),
-        new(-0.1f, -0.06f, 0f),
+        new(-0.11f, -0.06f, 0f),
         new(0f, -0.42f, 0f),
-        new(0.1f, -0.06f, 0f),
+        new(0.11f, -0.06f, 0f),
         new(0f, -0.42f, 0f),
     ];
 

@@ -7,8 +7,9 @@ namespace Tolvo.Game.Content;
 /// <remarks>The drops follow a closed-form flight, so a frame that is not drawn costs nothing; one draw for the lot.</remarks>
 public sealed class ParticleBurst : Component
 {
-    const int DropVertices = 24;
     static readonly Lazy<(Vector3[] Positions, Vector3[] Normals, int[] Indices)> _drop = new(BuildDrop);
+
+    static int DropVertices => _drop.Value.Positions.Length;
 
     Vector3[] _velocity = [];
     float[] _size = [];
@@ -172,19 +173,10 @@ public sealed class ParticleBurst : Component
         _mesh.Set(_positions, _normals, _indices, null, _colors);
     }
 
-    // A small octahedron with flat faces: it reads as a drop at this size.
+    // A small faceted blob: round enough to read as a drop, and as a spot once flattened.
     static (Vector3[] Positions, Vector3[] Normals, int[] Indices) BuildDrop()
     {
-        var s = new ShapeBuilder();
-        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
-        for (var i = 0; i < 4; i++)
-        {
-            var a = axes[i];
-            var b = axes[(i + 1) % 4];
-            s.Triangle(0, Vector3.UnitY, b, a, Color.White);
-            s.Triangle(0, -Vector3.UnitY, a, b, Color.White);
-        }
-        var d = s.Build();
+        var d = new ShapeBuilder().Ellipsoid(0, Vector3.Zero, Vector3.One, Color.White, 6, 4).Build();
         return (d.Positions, d.Normals, d.Indices);
     }
 }

@@ -75,9 +75,9 @@ public sealed partial class PoseDriver
         if (!Armed)
         {
             // Hands clasped in front, waiting.
-            p.ArmLeft = new Vector3(24f, -12f, 0f);
-            p.ArmRight = new Vector3(24f, -12f, 0f);
-            p.ElbowLeft = p.ElbowRight = 72f + 4f * shift;
+            p.ArmLeft = new Vector3(10f, -14f, 0f);
+            p.ArmRight = new Vector3(10f, -14f, 0f);
+            p.ElbowLeft = p.ElbowRight = 58f + 4f * shift;
         }
         return p;
     }

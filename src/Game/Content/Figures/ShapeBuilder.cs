@@ -49,7 +49,7 @@ internal sealed class ShapeBuilder
         for (var ring = 0; ring <= rings; ring++)
         {
             var lat = float.DegreesToRadians(fromLatitude + (toLatitude - fromLatitude) * ring / rings);
-            for (var s = 0; s <= segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var lon = 2 * MathF.PI * s / segments;
                 var unit = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
@@ -62,7 +62,7 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>A rounded limb from one point to another.</summary>
-    public ShapeBuilder Capsule(int bone, Vector3 from, Vector3 to, float radius, Color color, int sides = 6, float radiusTo = -1f)
+    public ShapeBuilder Capsule(int bone, Vector3 from, Vector3 to, float radius, Color color, int sides = 6, float radiusTo = -1f, int capRings = 2)
     {
         if (radiusTo < 0f) radiusTo = radius;
         var axis = to - from;
@@ -70,7 +70,6 @@ internal sealed class ShapeBuilder
         var up = length > 1e-5f ? axis / length : Vector3.UnitY;
         Basis(up, out var side, out var fwd);
         var first = _positions.Count;
-        const int capRings = 2;
         var rows = 0;
         for (var half = 0; half < 2; half++)
         {
@@ -80,7 +79,7 @@ internal sealed class ShapeBuilder
                 var lat = half == 0 ? -MathF.PI / 2 * (1f - k / (float)capRings) : MathF.PI / 2 * k / capRings;
                 var rad = half == 0 ? radius : radiusTo;
                 var centre = half == 0 ? from : to;
-                for (var s = 0; s <= sides; s++)
+                for (var s = 0; s < sides; s++)
                 {
                     var lon = 2 * MathF.PI * s / sides;
                     var dir = (MathF.Sin(lon) * side + MathF.Cos(lon) * fwd) * MathF.Cos(lat) + up * MathF.Sin(lat);
@@ -103,7 +102,7 @@ internal sealed class ShapeBuilder
         var first = _positions.Count;
         for (var row = 0; row < 2; row++)
         {
-            for (var s = 0; s <= sides; s++)
+            for (var s = 0; s < sides; s++)
             {
                 var lon = 2 * MathF.PI * s / sides;
                 var dir = MathF.Sin(lon) * side + MathF.Cos(lon) * fwd;
@@ -169,18 +168,18 @@ internal sealed class ShapeBuilder
         Tri(first, first + 2, first + 3);
     }
 
-    // Rows of (columns + 1) vertices, joined into quads facing outwards.
+    // Closed rings of vertices, one above the other, joined into quads facing outwards.
     void Grid(int first, int rows, int columns)
     {
-        var stride = columns + 1;
         for (var row = 0; row < rows; row++)
         {
             for (var col = 0; col < columns; col++)
             {
-                var a = first + row * stride + col;
-                var b = a + 1;
-                var c = a + stride;
-                var d = c + 1;
+                var next = (col + 1) % columns;
+                var a = first + row * columns + col;
+                var b = first + row * columns + next;
+                var c = a + columns;
+                var d = b + columns;
                 Tri(a, b, c);
                 Tri(b, d, c);
             }
@@ -191,6 +190,8 @@ internal sealed class ShapeBuilder
     // right-hand rule on the raw coordinates; the renderer is told the same.
     void Tri(int a, int b, int c)
     {
+        // The poles of round shapes fold some quads into slivers without area; they would only cost time.
+        if (Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]).LengthSquared() < 1e-14f) return;
         _indices.Add(a);
         _indices.Add(b);
         _indices.Add(c);

@@ -30,7 +30,7 @@ public static partial class PropBuilder
         var obj = runtime.CreateObject("MuzzleFlash", parent);
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = _flash.Value;
-        renderer.SharedMaterial = new Material("Muzzle flash", Palette.MuzzleFlash) { Unlit = true, Emission = Palette.MuzzleFlash };
+        renderer.SharedMaterial = new Material("Muzzle flash", Palette.MuzzleFlash) { Unlit = true };
         renderer.CastShadows = false;
         obj.Add<Flicker>();
         return obj;
@@ -65,14 +65,16 @@ public static partial class PropBuilder
     static Mesh BuildMuzzleFlash()
     {
         var b = new MeshBuilder();
-        var hot = Color.White;
+        // Flat blades of flame around a white-hot core; the material's colour tints the blades.
+        var core = new Color(1f, 1f, 1f);
+        var blade = new Color(1f, 0.75f, 0.35f);
         for (var i = 0; i < 3; i++)
         {
-            var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 3f);
-            b.Append(Primitives.Cone, new Vector3(0f, 0f, 0.14f), roll * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
-                new Vector3(0.16f, 0.3f, 0.05f), hot);
+            var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 3f);
+            b.Append(Primitives.Cone, new Vector3(0f, 0f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f) * roll,
+                new Vector3(0.14f, 0.24f, 0.04f), blade);
         }
-        b.Append(Primitives.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.12f), hot);
+        b.Append(Primitives.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.1f), core);
         return b.Build("Muzzle flash");
     }
 

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Race;
+using Tolvo.Game.Shell;
+using static Tolvo.Game.Race.MainGameEnemyController;
+
+namespace Tolvo.Bench;
+
+/// <summary>The race with 100 computer runners, whole frames (logic, physics, rays, tweens): first a long count in which
+/// the whole crowd runs and steers, then the shipped timing over two watch cycles with their shots and removals.</summary>
+internal static class RaceBench
+{
+    const int Crowd = 100;
+
+    public static void Run()
+    {
+        using (var host = Open())
+        {
+            // A long first count: every runner runs, casts its rays and bumps into the others.
+            MainGameEnemyController.instance!.CountTimeStart = 60f;
+            StartAndWaitForCount(host);
+            host.StepSeconds(3f);
+            var running = Measure.Frames(120, 900, () => host.Step());
+            Console.WriteLine($"{Crowd} runners running: {running}");
+            Console.WriteLine($"  still running: {MainGameGM.instance!.npcCharacters.Count(n => n.isPressed)}");
+        }
+
+        using (var host = Open())
+        {
+            StartAndWaitForCount(host);
+            var samples = new double[1050];
+            int allocatingFrames = 0;
+            long allocated = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                if (bytes > 0) allocatingFrames++;
+            }
+            Array.Sort(samples);
+            Console.WriteLine($"two watch cycles: median {samples[samples.Length / 2]:F4} ms, p95 {samples[(int)(samples.Length * 0.95)]:F4} ms, " +
+                $"max {samples[^1]:F4} ms; {allocatingFrames} of {samples.Length} frames allocated, {allocated} bytes in all");
+            Console.WriteLine($"  runners left on the list: {MainGameGM.instance!.npcCharacters.Count}");
+        }
+    }
+
+    static HeadlessHost Open()
+    {
+        var scenes = new SceneRegistry().Add("race bench", runtime =>
+        {
+            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
+            runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
+        });
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
+        // The farthest level, so the large crowd has the whole field ahead.
+        host.Runtime.Store.SetInt("current_game_level", 5);
+        host.LoadScene("race bench");
+        host.Step(2);
+        return host;
+    }
+
+    static void StartAndWaitForCount(HeadlessHost host)
+    {
+        MainGameGM.instance!.GameStartCall();
+        host.RunUntil(() => MainGameEnemyController.instance!.currentEnemyState == EnemyState.counting, 6f);
+    }
+}

@@ -1,0 +1,82 @@
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Race;
+
+public sealed partial class MainGameEnemyController
+{
+    static bool IsRaceOver => MainGameGM.instance is not { isGameOver: false };
+
+    /// <summary>The shots of a normal watch, spread over the first half of the time left after the delay.</summary>
+    IEnumerator<Wait> ShootToKill(List<MainGameNpcController> targets)
+    {
+        yield return Wait.Seconds(ShootToKillDelay);
+        if (targets.Count == 0 || IsRaceOver) yield break;
+        float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
+        EnableShootingAnimation();
+        Invoke(DisableShootingAnimation, shootdelay * targets.Count);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            targets[i].OnNpcDeath();
+            yield return Wait.Seconds(shootdelay);
+        }
+    }
+
+    /// <summary>The final watch after time is up: the runners still running, then the player's runner.</summary>
+    IEnumerator<Wait> ShootToKillAll(List<MainGameNpcController> targets)
+    {
+        if (IsRaceOver) yield break;
+        MainGamePlayerController.instance?.EnableDeathMark();
+        yield return Wait.Seconds(ShootToKillDelay);
+        EnableShootingAnimation();
+        if (targets.Count > 0)
+        {
+            float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
+            for (int i = 0; i < targets.Count; i++)
+            {
+                targets[i].OnNpcDeath();
+                yield return Wait.Seconds(shootdelay);
+            }
+        }
+        MainGamePlayerController.instance?.OnPlayerDeath();
+        yield return Wait.Seconds(0.5f);
+        DisableShootingAnimation();
+        MainGameGM.instance?.CallGameover(false);
+    }
+
+    IEnumerator<Wait> ShootToKillPlayer()
+    {
+        float pause = (CharacterObservationTime - ShootToKillDelay) * 0.25f;
+        yield return Wait.Seconds(ShootToKillDelay);
+        EnableShootingAnimation();
+        yield return Wait.Seconds(pause);
+        MainGamePlayerController.instance?.OnPlayerDeath();
+        yield return Wait.Seconds(pause);
+        DisableShootingAnimation();
+        MainGameGM.instance?.CallGameover(false);
+    }
+
+    void EnableShootingAnimation()
+    {
+        SetShooterYaw(ShooterRotationShooting);
+        Shooter1Muzzle?.SetActive(true);
+        Shooter2Muzzle?.SetActive(true);
+        ShooterAnimator1?.SetBool("shoot", true);
+        ShooterAnimator2?.SetBool("shoot", true);
+        Silence(_audioSourceShooting);
+        var pool = AudioSourceManager.instance;
+        _audioSourceShooting = pool is null || ShootingSound is null
+            ? null
+            : pool.PlayAudioLooping(ShootingSound, ShootingSoundPitch, 0f, ShootingSoundVolume);
+    }
+
+    void DisableShootingAnimation()
+    {
+        SetShooterYaw(ShooterRotationIdle);
+        Shooter1Muzzle?.SetActive(false);
+        Shooter2Muzzle?.SetActive(false);
+        ShooterAnimator1?.SetBool("shoot", false);
+        ShooterAnimator2?.SetBool("shoot", false);
+        Silence(_audioSourceShooting);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Race;
+
+public sealed partial class MainGameNpcController
+{
+    /// <summary>Caught running at the start of a watch: it stands under its death mark until shot.</summary>
+    public void OnNpcTargeted()
+    {
+        DeathSkull?.SetActive(true);
+        isPressed = false;
+        isAlive = false;
+        if (_collider is not null) _collider.Enabled = false;
+        UpdateAnimation();
+    }
+
+    /// <summary>Shot by the gunmen: falls, cries out, and shrinks away a few seconds later.</summary>
+    public void OnNpcDeath()
+    {
+        if (SceneObject.IsDestroyed) return;
+        MainGameGM.instance?.RemoveNpcCharacter(this);
+        isAlive = false;
+        isPressed = false;
+        if (_collider is not null) _collider.Enabled = false;
+        if (_rigidbody is not null) _rigidbody.IsKinematic = true;
+        DeathSkull?.SetActive(false);
+        DeathVFX?.SetActive(true);
+        _animator?.SetInteger("death", Random.Range(0, 2));
+        if (DeathSounds.Length > 0)
+        {
+            var cry = DeathSounds[Random.Range(0, DeathSounds.Length)];
+            AudioSourceManager.instance?.PlayAudioOneShot(cry, AudioPitch, 0f, 1f);
+        }
+        Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(RemoveBody);
+    }
+
+    /// <summary>Crossed the finish line: it stops and cheers.</summary>
+    public void OnNpcWin()
+    {
+        MainGameGM.instance?.RemoveNpcCharacter(this);
+        isAlive = false;
+        isPressed = false;
+        DeathSkull?.SetActive(false);
+        _animator?.SetInteger("cheer", Random.Range(0, 2));
+    }
+
+    void RemoveBody() => Destroy(SceneObject);
+}

@@ -1,0 +1,52 @@
+using Tolvo.Engine;
+
+namespace Tolvo.Game.Race;
+
+public sealed partial class MainGamePlayerController
+{
+    /// <summary>Heading change per second while an arrow key is held, for players at a keyboard.</summary>
+    const float KeySteerRate = 90f;
+
+    void GetPlayerInput()
+    {
+        if (Input.TouchCount == 0)
+        {
+            GetKeyboardInput();
+            return;
+        }
+        var touch = Input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                if (Runtime.Ui.IsPointerOverWidget(touch.FingerId)) return;
+                isPressed = true;
+                initialPosition = touch.Position.X;
+                break;
+            case TouchPhase.Ended:
+                isPressed = false;
+                initialPosition = 0f;
+                break;
+            default:
+                // Also for a touch that came down on a widget: it is measured from the last starting point.
+                rotationValue = (touch.Position.X - initialPosition) * DragSensitivity;
+                break;
+        }
+    }
+
+    // Space held runs like a held finger; the arrow keys steer while it is held.
+    void GetKeyboardInput()
+    {
+        if (Input.GetKeyDown(Key.Space))
+        {
+            isPressed = true;
+            rotationValue = 0f;
+        }
+        else if (Input.GetKeyUp(Key.Space)) isPressed = false;
+        if (!Input.GetKey(Key.Space)) return;
+
+        float steer = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f)
+            - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
+        if (steer != 0f)
+            rotationValue = Math.Clamp(rotationValue + steer * KeySteerRate * Time.DeltaTime, -MaxRotationValue, MaxRotationValue);
+    }
+}

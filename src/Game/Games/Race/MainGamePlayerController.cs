@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Race;
+
+/// <summary>The player's runner: runs while the finger is held, steers by dragging, caught if it moves while watched.</summary>
+public sealed partial class MainGamePlayerController : Component
+{
+    public static MainGamePlayerController? instance;
+
+    public float DragSensitivity = 1f;
+    public float MaxRotationValue = 30f;
+    public float MovementVelocity = 10f;
+    public SceneObject? DeathSkull;
+    public SceneObject? DeathVFX;
+    public AudioClip[] DeathSounds = [];
+    public float AudioPitch = 1.25f;
+    public SceneObject[] PlayerHairs = [];
+    public bool isPressed;
+    public float rotationValue;
+    public float initialPosition;
+    public RigidBody? _rigidbody;
+    public CapsuleCollider? _collider;
+    public Animator? _animator;
+    public bool isAlive = true;
+    public bool lastPressedState;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        _rigidbody = Get<RigidBody>();
+        _collider = Get<CapsuleCollider>();
+        _animator = GetInChildren<Animator>(includeInactive: true);
+        _animator?.SetFloat("offset", Random.Range(0f, 1f));
+        _animator?.SetInteger("idle", Random.Range(0, 2));
+        DeathSkull?.SetActive(false);
+        DeathVFX?.SetActive(false);
+        if (PlayerHairs.Length > 0)
+        {
+            foreach (var hair in PlayerHairs) hair.SetActive(false);
+            PlayerHairs[Random.Range(0, PlayerHairs.Length)].SetActive(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (MainGameGM.instance is { isGameOver: false } && isAlive)
+        {
+            GetPlayerInput();
+            var watcher = MainGameEnemyController.instance;
+            if (isPressed && watcher is { currentEnemyState: MainGameEnemyController.EnemyState.observing })
+            {
+                isAlive = false;
+                isPressed = false;
+                DeathSkull?.SetActive(true);
+                watcher.KillPlayer();
+            }
+        }
+        UpdateAnimation();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        float yaw = Math.Clamp(rotationValue, -MaxRotationValue, MaxRotationValue);
+        Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, yaw, 0f));
+        if (_rigidbody is null) return;
+        _rigidbody.Velocity = isPressed ? Transform.Forward * MovementVelocity : Vector3.Zero;
+    }
+
+    void UpdateAnimation()
+    {
+        if (isPressed == lastPressedState) return;
+        lastPressedState = isPressed;
+        if (!isPressed)
+        {
+            _animator?.SetFloat("offset", Random.Range(0f, 1f));
+            _animator?.SetInteger("idle", Random.Range(0, 2));
+        }
+        _animator?.SetBool("run", isPressed);
+    }
+
+    /// <summary>The final watch after time is up: the mark shows, the runner is still alive until shot.</summary>
+    public void EnableDeathMark() => DeathSkull?.SetActive(true);
+
+    /// <summary>Shot by the gunmen: the body stays where it fell.</summary>
+    public void OnPlayerDeath()
+    {
+        isAlive = false;
+        isPressed = false;
+        if (_collider is not null) _collider.Enabled = false;
+        if (_rigidbody is not null) _rigidbody.IsKinematic = true;
+        DeathSkull?.SetActive(false);
+        DeathVFX?.SetActive(true);
+        _animator?.SetInteger("death", Random.Range(0, 2));
+        if (DeathSounds.Length > 0)
+        {
+            var cry = DeathSounds[Random.Range(0, DeathSounds.Length)];
+            AudioSourceManager.instance?.PlayAudioOneShot(cry, AudioPitch, 0f, 1f);
+        }
+    }
+
+    /// <summary>Crossed the finish line: stops and cheers.</summary>
+    public void OnPlayerWin()
+    {
+        isAlive = false;
+        isPressed = false;
+        DeathSkull?.SetActive(false);
+        _animator?.SetInteger("cheer", Random.Range(0, 2));
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Game.Race;
+
+public static partial class RaceTemplate
+{
+    // Obstacle rows sit between the level starts, so no level spawns its crowd inside one.
+    static readonly float[] ObstacleRows = [30f, 60f, 90f, 120f, 150f, 166f, 182f];
+
+    static readonly float[][] RowPatterns =
+    [
+        [-14f, -5f, 4f, 13f],
+        [-10f, 0f, 10f],
+        [-16f, -7f, 7f, 16f],
+        [-12f, -2f, 9f],
+    ];
+
+    static void BuildField(SceneObject root)
+    {
+        var rt = root.Runtime;
+        var field = rt.CreateObject("Field", root.Transform);
+        var batch = new SceneryBatch();
+
+        float length = FieldFrontZ - FieldBackZ;
+        float middle = (FieldFrontZ + FieldBackZ) * 0.5f;
+        batch.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
+        // Darker lanes give the eye a sense of speed.
+        for (int lane = -4; lane <= 4; lane += 2)
+            batch.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
+        FinishMarking(batch);
+        Walls(batch);
+        Trees(batch);
+        SignalTowers(batch);
+        DollStand(batch);
+
+        var obstacles = rt.CreateObject("Obstacles", field.Transform);
+        for (int row = 0; row < ObstacleRows.Length; row++)
+        {
+            var pattern = RowPatterns[row % RowPatterns.Length];
+            for (int k = 0; k < pattern.Length; k++)
+                Obstacle(rt, obstacles.Transform, batch, new Vector3(pattern[k], 0f, ObstacleRows[row]), (row * 7 + k * 3) % 4);
+        }
+        batch.Render(field, "Field Scenery", Lit("Field"));
+
+        Solid(rt, field.Transform, "Ground", new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f));
+        Solid(rt, field.Transform, "Left Wall", new Vector3(-FieldHalfWidth - 0.75f, 3f, middle), new Vector3(1.5f, 6f, length));
+        Solid(rt, field.Transform, "Right Wall", new Vector3(FieldHalfWidth + 0.75f, 3f, middle), new Vector3(1.5f, 6f, length));
+        Solid(rt, field.Transform, "Back Wall", new Vector3(0f, 3f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f, 6f, 1.5f));
+        Solid(rt, field.Transform, "Doll Stand", new Vector3(0f, 1f, DollZ), new Vector3(12f, 2f, 8f));
+    }
+
+    static void FinishMarking(SceneryBatch batch)
+    {
+        // A checkered strip, then two posts with pennants.
+        for (int i = 0; i < 20; i++)
+        {
+            for (int j = 0; j < 2; j++)
+            {
+                var color = (i + j) % 2 == 0 ? Palette.Chalk : Palette.Tomato;
+                batch.Box(new Vector3(-FieldHalfWidth + 1f + i * 2f, 0.02f, FinishZ + 0.5f + j), new Vector3(2f, 0.03f, 1f), color);
+            }
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var post = new Vector3(side * (FieldHalfWidth - 0.6f), 0f, FinishZ + 1f);
+            batch.Cylinder(post, 0.25f, 7f, Palette.Chalk);
+            batch.Box(post + new Vector3(-side * 1.1f, 6.3f, 0f), new Vector3(2f, 1.2f, 0.08f), Palette.Tomato);
+        }
+    }
+
+    static void Walls(SceneryBatch batch)
+    {
+        float length = FieldFrontZ - FieldBackZ;
+        float middle = (FieldFrontZ + FieldBackZ) * 0.5f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (FieldHalfWidth + 0.75f);
+            batch.Box(new Vector3(x, 3f, middle), new Vector3(1.5f, 6f, length), Palette.Wall);
+            batch.Box(new Vector3(x, 6.2f, middle), new Vector3(1.9f, 0.4f, length), Palette.Bubblegum);
+            batch.Box(new Vector3(x - side * 0.78f, 0.6f, middle), new Vector3(0.08f, 1.2f, length), Palette.WallShade);
+            // Painted panels break up the long walls.
+            for (float z = FieldBackZ + 10f; z < FieldFrontZ - 5f; z += 20f)
+            {
+                var color = ((int)(z / 20f) & 1) == 0 ? Palette.Teal : Palette.Orchid;
+                batch.Box(new Vector3(x - side * 0.77f, 3.4f, z), new Vector3(0.06f, 3.2f, 8f), color);
+            }
+        }
+        batch.Box(new Vector3(0f, 3f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, 6f, 1.5f), Palette.Wall);
+        batch.Box(new Vector3(0f, 6.2f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.4f, 1.9f), Palette.Bubblegum);
+        // The far end: a tall painted backdrop behind the doll.
+        batch.Box(new Vector3(0f, 9f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
+        batch.Box(new Vector3(0f, 18.2f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
+    }
+
+    static void Trees(SceneryBatch batch)
+    {
+        for (int i = 0; i < 16; i++)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float z = FieldBackZ + 8f + i * 17f + (side > 0 ? 8f : 0f);
+                float x = side * (FieldHalfWidth + 7f + (i * 37 % 5));
+                float height = 7f + (i * 13 % 4);
+                batch.Cylinder(new Vector3(x, 0f, z), 0.45f, height * 0.4f, Palette.Bark);
+                batch.Cone(new Vector3(x, height * 0.3f, z), 2.6f, height * 0.75f, i % 3 == 0 ? Palette.LeafDark : Palette.Leaf);
+            }
+        }
+    }
+
+    static void Obstacle(EngineRuntime rt, Transform parent, SceneryBatch batch, Vector3 at, int kind)
+    {
+        Vector3 size;
+        switch (kind)
+        {
+            case 0: // stacked crates
+                size = new Vector3(3f, 1.6f, 1.6f);
+                batch.Box(at + new Vector3(0f, 0.8f, 0f), size, Palette.Wood);
+                batch.Box(at + new Vector3(0f, 0.8f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
+                batch.Box(at + new Vector3(0f, 1.25f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
+                break;
+            case 1: // hay bales on their side
+                size = new Vector3(3.6f, 1.5f, 1.5f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower, roll: 90f);
+                break;
+            case 2: // a low stone block
+                size = new Vector3(4f, 1.4f, 2f);
+                batch.Box(at + new Vector3(0f, 0.7f, 0f), size, Palette.Stone);
+                batch.Box(at + new Vector3(0f, 1.42f, 0f), new Vector3(4.1f, 0.08f, 2.1f), Palette.Chalk);
+                break;
+            default: // a barrel pair
+                size = new Vector3(3f, 1.6f, 1.4f);
+                batch.Cylinder(at + new Vector3(-0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Tomato);
+                batch.Cylinder(at + new Vector3(0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Cobalt);
+                break;
+        }
+        var obj = rt.CreateObject("Obstacle", parent);
+        obj.Tag = "obstacle";
+        obj.Transform.LocalPosition = at + new Vector3(0f, size.Y * 0.5f, 0f);
+        obj.Add<BoxCollider>().Size = size;
+    }
+
+    static void Solid(EngineRuntime rt, Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var obj = rt.CreateObject(name, parent);
+        obj.Transform.LocalPosition = center;
+        obj.Add<BoxCollider>().Size = size;
+    }
+}

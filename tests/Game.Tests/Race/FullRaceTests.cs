@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Race;
+using Tolvo.Game.Shell;
+using static Tolvo.Game.Race.MainGameEnemyController;
+
+namespace Tolvo.Game.Tests.Race;
+
+/// <summary>The shipped race from the menu to its result screen, played by scripted touches.</summary>
+[Collection(GameStatics.Name)]
+public sealed class FullRaceTests
+{
+    static readonly Vector2 FingerHome = new(540f, 700f);
+
+    [Fact]
+    public void Running_on_the_counts_and_freezing_for_the_watches_wins_the_first_level()
+    {
+        using var game = OpenRace();
+        var bot = new RaceBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(freezeForWatches: true), 40f);
+
+        var ui = GameUIManager.instance!;
+        Assert.True(MainGamePlayerController.instance!.isAlive is false && !MainGamePlayerController.instance.DeathVFX!.ActiveSelf);
+        game.Host.RunUntil(() => ui.GameWonPanel!.SceneObject.ActiveSelf, 2f);
+        Assert.False(ui.GameLostPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(100, ui.GetCoinCount());
+        Assert.Equal(1, game.Host.Runtime.Store.GetInt("current_game_level"));
+    }
+
+    [Fact]
+    public void Running_through_the_first_watch_gets_the_runner_shot_and_loses()
+    {
+        using var game = OpenRace();
+        var bot = new RaceBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(freezeForWatches: false), 20f);
+
+        var player = MainGamePlayerController.instance!;
+        Assert.True(player.DeathVFX!.ActiveSelf);
+        var ui = GameUIManager.instance!;
+        game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 2f);
+        Assert.False(ui.GameWonPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(0, ui.GetCoinCount());
+        Assert.Equal(0, game.Host.Runtime.Store.GetInt("current_game_level"));
+    }
+
+    sealed class Game(HeadlessHost host) : IDisposable
+    {
+        public HeadlessHost Host { get; } = host;
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            GameStatics.Reset();
+        }
+    }
+
+    static Game OpenRace()
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), Seed = 5, LogToFile = false });
+        host.LoadScene(GameScenes.Game);
+        host.StepSeconds(1f);
+        Press(host, MainGameManager.instance!.GameButtons[0]);
+        host.RunUntil(() => MainGameGM.instance is not null && MainGamePlayerController.instance is not null, 4f);
+        host.StepSeconds(0.5f);
+        Press(host, host.Find("Play Button")!.Get<Button>()!);
+        return new Game(host);
+    }
+
+    static void Press(HeadlessHost host, Button button) =>
+        host.Tap(button.SceneObject.Get<RectTransform>()!.GetScreenRect().Center);
+
+    /// <summary>Holds the finger while it is safe, and drags it to steer around the obstacles ahead.</summary>
+    sealed class RaceBot(HeadlessHost host)
+    {
+        bool _down;
+        float _fingerX = FingerHome.X;
+        EnemyState _lastSteady = EnemyState.none;
+
+        /// <summary>Plays one frame; true once the race is over.</summary>
+        public bool Play(bool freezeForWatches)
+        {
+            var director = MainGameGM.instance!;
+            var watcher = MainGameEnemyController.instance!;
+            var player = MainGamePlayerController.instance!;
+            if (director.isGameOver && _lastSteady != EnemyState.none) return true;
+
+            if (watcher.currentEnemyState != EnemyState.transition) _lastSteady = watcher.currentEnemyState;
+            bool turningToWatch = watcher.currentEnemyState == EnemyState.transition && _lastSteady == EnemyState.counting;
+            bool safe = !director.isGameOver && watcher.currentEnemyState != EnemyState.observing && !turningToWatch;
+            bool run = freezeForWatches ? safe : !director.isGameOver;
+
+            if (run && !_down)
+            {
+                _fingerX = FingerHome.X;
+                host.Touch(0, TouchPhase.Began, FingerHome);
+                _down = true;
+            }
+            else if (!run && _down)
+            {
+                host.Touch(0, TouchPhase.Ended, new Vector2(_fingerX, FingerHome.Y));
+                _down = false;
+            }
+            else if (_down)
+            {
+                _fingerX = FingerHome.X + Heading(player.Transform.Position) / player.DragSensitivity;
+                host.Touch(0, TouchPhase.Moved, new Vector2(_fingerX, FingerHome.Y));
+            }
+            host.Step();
+            return false;
+        }
+
+        // Aims for the nearest clear lane past the obstacles of the next few metres.
+        float Heading(Vector3 at)
+        {
+            var ahead = host.FindAll<BoxCollider>()
+                .Where(c => c.SceneObject.CompareTag("obstacle"))
+                .Where(c => c.Transform.Position.Z - c.Size.Z * 0.5f - at.Z is > -0.5f and < 9f)
+                .ToList();
+            bool Clear(float x) => ahead.All(c => MathF.Abs(x - c.Transform.Position.X) > c.Size.X * 0.5f + 0.9f);
+            float target = at.X;
+            for (float d = 0f; d < 20f && !Clear(target); d += 0.25f)
+            {
+                if (Clear(at.X - d)) { target = at.X - d; break; }
+                if (Clear(at.X + d)) { target = at.X + d; break; }
+            }
+            return Math.Clamp((target - at.X) * 25f, -30f, 30f);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tolvo.Engine;
+using static Tolvo.Game.Race.MainGameEnemyController;
+
+namespace Tolvo.Game.Tests.Race;
+
+[Collection(GameStatics.Name)]
+public sealed class PlayerTests
+{
+    // Press and lift times in seconds after play starts; the first watch runs from 6 s to 9 s.
+    [Theory]
+    [InlineData(0.2f, 5.5f, false)]
+    [InlineData(5.2f, 5.95f, false)]
+    [InlineData(5.5f, 6.5f, true)]
+    [InlineData(7f, 7.5f, true)]
+    [InlineData(9.1f, 9.9f, false)]
+    public void The_runner_is_caught_only_when_it_moves_while_watched(float press, float lift, bool caught)
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        float start = race.PressPlayAndStart();
+        race.Host.RunUntil(() => race.Now - start >= press, 10f);
+        race.Hold(lift - press);
+        if (caught)
+        {
+            Assert.False(race.Player.isAlive);
+            Assert.True(race.Player.DeathSkull!.ActiveSelf);
+            Assert.Equal(EnemyState.observing, race.Watcher.currentEnemyState);
+            return;
+        }
+        race.Lift();
+        Assert.True(race.Player.isAlive);
+        race.Host.StepSeconds(4f);
+        Assert.True(race.Player.isAlive);
+        Assert.False(race.Director.isGameOver);
+    }
+
+    [Fact]
+    public void A_caught_runner_is_caught_in_the_first_frame_of_the_watch_then_shot_and_the_race_is_lost()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        float start = race.PressPlayAndStart();
+        race.Host.StepSeconds(5.5f);
+        var w = race.Watcher;
+        while (race.Player.isAlive)
+        {
+            race.Hold(race.Host.FrameTime);
+            Assert.True(race.Player.isAlive || w.currentEnemyState == EnemyState.observing);
+        }
+        float caught = race.Now - start;
+        Assert.Equal(6f, caught, 0.04f);
+        Assert.False(w.IsInvoking());
+
+        float firing = race.TimeWhen(() => w.Shooter1Muzzle!.ActiveSelf, 2f) - start;
+        Assert.Equal(7f, firing, 0.04f);
+        float shot = race.TimeWhen(() => race.Player.DeathVFX!.ActiveSelf, 2f) - start;
+        Assert.Equal(7.5f, shot, 0.04f);
+        Assert.False(race.Player.DeathSkull!.ActiveSelf);
+        Assert.False(race.Player._collider!.Enabled);
+        Assert.True(race.Player._rigidbody!.IsKinematic);
+        float over = race.TimeWhen(() => race.Director.isGameOver, 2f) - start;
+        Assert.Equal(8f, over, 0.04f);
+        Assert.False(w.Shooter1Muzzle!.ActiveSelf);
+        Assert.False(race.Director.isLevelComplete);
+        race.Host.StepSeconds(3f);
+        Assert.Equal(EnemyState.observing, w.currentEnemyState);
+    }
+
+    [Theory]
+    [InlineData(45f, 30f)]
+    [InlineData(-12f, -12f)]
+    [InlineData(-80f, -30f)]
+    public void A_sideways_drag_sets_the_heading_within_its_limits(float drag, float heading)
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        race.PressPlayAndStart();
+        race.Hold(0.1f, 500f);
+        race.Host.Touch(0, TouchPhase.Moved, new Vector2(500f + drag, 800f));
+        race.Host.Step(3);
+        Assert.Equal(drag, race.Player.rotationValue, 3);
+        var forward = race.Player.Transform.Forward;
+        Assert.Equal(heading, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
+        var velocity = race.Player._rigidbody!.Velocity;
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(velocity), forward), 3);
+        Assert.InRange(velocity.Length(), 9.5f, 10.01f);
+    }
+
+    [Fact]
+    public void Lifting_the_finger_stops_the_runner_at_the_next_step_and_space_runs_like_a_finger()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        race.PressPlayAndStart();
+        race.Hold(0.5f);
+        Assert.True(race.Player.isPressed);
+        Assert.True(race.Player.GetInChildren<Animator>()!.GetBool("run"));
+        race.Lift();
+        Assert.False(race.Player.isPressed);
+        race.Host.Step(2);
+        Assert.Equal(Vector3.Zero, race.Player._rigidbody!.Velocity);
+        Assert.False(race.Player.GetInChildren<Animator>()!.GetBool("run"));
+
+        race.Host.Key(Key.Space, true);
+        race.Host.Step(3);
+        Assert.True(race.Player.isPressed);
+        race.Host.Key(Key.Space, false);
+        race.Host.Step(2);
+        Assert.False(race.Player.isPressed);
+    }
+
+    [Fact]
+    public void Before_play_the_runner_ignores_the_finger()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        race.Hold(1f);
+        Assert.False(race.Player.isPressed);
+        Assert.Equal(Vector3.Zero, race.Player._rigidbody!.Velocity);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Race;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Tests.Race;
+
+[Collection(GameStatics.Name)]
+public sealed class TemplateTests
+{
+    static HeadlessHost Open(int savedLevel = -1)
+    {
+        var scenes = new SceneRegistry().Add("race", rt =>
+        {
+            rt.CreateObject("Audio Sources").Add<AudioSourceManager>();
+            rt.Instantiate(RaceTemplate.Create(), Vector3.Zero, Quaternion.Identity);
+        });
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = 3, LogToFile = false });
+        if (savedLevel >= 0) host.Runtime.Store.SetInt("current_game_level", savedLevel);
+        host.LoadScene("race");
+        host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void The_race_comes_wired_with_a_crowd_levels_and_a_quiet_watcher()
+    {
+        using var host = Open();
+        var d = MainGameGM.instance!;
+        var w = MainGameEnemyController.instance!;
+        Assert.True(d.EnableGameLeveling);
+        Assert.True(d.LevelSpawnPositions.Length >= 5);
+        Assert.True(d.LevelTimes.Length >= d.LevelSpawnPositions.Length);
+        Assert.True(d.npcCharacters.Count >= 30);
+        Assert.NotNull(MainGamePlayerController.instance);
+        Assert.Equal("Level 1", d.GameLevelText!.Content);
+        Assert.True(d.PlayButton!.ActiveInHierarchy);
+        Assert.False(d.InstructionObject!.ActiveInHierarchy);
+        Assert.Equal(MainGameEnemyController.EnemyState.none, w.currentEnemyState);
+        Assert.All(new[] { w.RedLight, w.YellowLight, w.GreenLight, w.EyeGlow, w.Shooter1Muzzle, w.Shooter2Muzzle },
+            o => Assert.False(o!.ActiveSelf));
+        Assert.NotNull(w.ShooterAnimator1);
+        Assert.NotNull(w.ShooterAnimator2);
+        Assert.Equal(w.CountTimeStart, w.CountingSound!.Length, 2);
+        Assert.Contains(host.FindAll<BoxCollider>(), c => c.SceneObject.CompareTag("obstacle"));
+    }
+
+    [Fact]
+    public void Later_levels_start_farther_away_with_less_time_per_metre()
+    {
+        using var host = Open();
+        var d = MainGameGM.instance!;
+        float finish = d.Transform.Position.Z;
+        float lastDistance = 0f, lastPace = float.MaxValue;
+        for (int i = 0; i < d.LevelSpawnPositions.Length; i++)
+        {
+            float distance = finish - d.LevelSpawnPositions[i].Position.Z;
+            float pace = d.LevelTimes[i] / distance;
+            Assert.True(distance > lastDistance, $"level {i + 1} should start farther away");
+            Assert.True(pace < lastPace, $"level {i + 1} should give less time per metre");
+            lastDistance = distance;
+            lastPace = pace;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_level_spawns_its_runners_on_clear_ground_inside_the_walls(int level)
+    {
+        using var host = Open(level);
+        var blockers = host.FindAll<BoxCollider>()
+            .Where(c => !c.IsTrigger && c.SceneObject.Name != "Ground")
+            .Select(c => (Center: c.Transform.Position, Half: c.Size * 0.5f))
+            .ToList();
+        var runners = host.FindAll<MainGameNpcController>().Select(n => n.Transform.Position)
+            .Append(MainGamePlayerController.instance!.Transform.Position).ToList();
+        foreach (var p in runners)
+        {
+            foreach (var (center, half) in blockers)
+            {
+                bool inside = MathF.Abs(p.X - center.X) < half.X + 0.4f && MathF.Abs(p.Z - center.Z) < half.Z + 0.4f;
+                Assert.False(inside, $"a runner at {p} spawns in the box at {center}");
+            }
+        }
+        for (int i = 0; i < runners.Count; i++)
+            for (int j = i + 1; j < runners.Count; j++)
+                Assert.True(Vector2.Distance(new(runners[i].X, runners[i].Z), new(runners[j].X, runners[j].Z)) > 0.7f,
+                    $"runners at {runners[i]} and {runners[j]} overlap");
+    }
+}
