@@ -82,6 +82,28 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A finger that goes down, slides in a straight line over a span of seconds, and lifts at the end.</summary>
+    /// <remarks>Down and up take one frame each; every frame between reports where the finger is, as a touch screen does.</remarks>
+    public void Drag(Vector2 from, Vector2 to, float seconds, int fingerId = 0)
+    {
+        Touch(fingerId, TouchPhase.Began, from);
+        Step();
+        int frames = Math.Max(1, FramesFor(seconds));
+        var last = from;
+        for (int i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            Runtime.Input.InjectTouch(new Touch(fingerId, at == last ? TouchPhase.Stationary : TouchPhase.Moved, at, at - last));
+            last = at;
+            Step();
+        }
+        Touch(fingerId, TouchPhase.Ended, to);
+        Step();
+    }
+
+    /// <summary>A finger held still at one point for a span of seconds, then lifted.</summary>
+    public void Hold(Vector2 point, float seconds, int fingerId = 0) => Drag(point, point, seconds, fingerId);
+
     /// <summary>Holds a key for the next frames until released.</summary>
     public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
 

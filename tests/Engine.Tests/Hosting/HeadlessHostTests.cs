@@ -48,6 +48,22 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_drag_reports_the_finger_every_frame_from_down_to_up()
+    {
+        var seen = new List<Touch>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("finger watcher").Add<Driver>().EveryFrame = (d, _) => seen.AddRange(d.Input.Touches));
+        host.Step();
+
+        host.Drag(new Vector2(0, 100), new Vector2(300, 100), 0.05f, fingerId: 1);
+        host.Hold(new Vector2(50, 50), 0.05f);
+
+        Assert.Equal("Began Moved Moved Moved Ended Began Stationary Stationary Stationary Ended", string.Join(" ", seen.Select(t => t.Phase)));
+        Assert.Equal([0f, 100f, 200f, 300f, 300f], seen.Take(5).Select(t => t.Position.X));
+        Assert.Equal(new Vector2(100, 0), seen[2].DeltaPosition);
+        Assert.All(seen.Take(5), t => Assert.Equal(1, t.FingerId));
+    }
+
+    [Fact]
     public void Objects_are_found_by_name_and_components_by_type_inactive_ones_on_request()
     {
         using var host = TestWorld.Host(rt =>

@@ -20,6 +20,7 @@ internal sealed record RaceSetup
     public float KillFraction { get; init; } = -1f;
     public int NpcKillPossibility { get; init; } = 50;
     public int NpcSpeed { get; init; } = 4;
+    public int NpcLowestSpeed { get; init; } = -1;
     public int Seed { get; init; } = 7;
 }
 
@@ -150,7 +151,7 @@ internal sealed class RaceFixture : IDisposable
         director.GameTimeText = rt.CreateObject("Time").Add<Text>();
         director.GameLevelText = rt.CreateObject("Level").Add<Text>();
         director.PlayerPrefab = PlayerTemplate();
-        director.NpcPrefab = NpcTemplate(setup.NpcSpeed);
+        director.NpcPrefab = NpcTemplate(setup.NpcLowestSpeed < 0 ? setup.NpcSpeed : setup.NpcLowestSpeed, setup.NpcSpeed);
     }
 
     static void BuildWatcher(EngineRuntime rt, RaceSetup setup)
@@ -195,16 +196,17 @@ internal sealed class RaceFixture : IDisposable
         player.PlayerHairs = [root.Runtime.CreateObject("Hair A", root.Transform), root.Runtime.CreateObject("Hair B", root.Transform)];
     });
 
-    static ObjectTemplate NpcTemplate(int speed) => new("Npc", root =>
+    static ObjectTemplate NpcTemplate(int lowest, int speed) => new("Npc", root =>
     {
         Body(root);
         var rt = root.Runtime;
         var npc = root.Add<MainGameNpcController>();
-        npc.MinMovementVelocity = npc.MaxMovementVelocity = speed;
-        npc.LeftRay = Ray(rt, root, "Left Ray", -0.3f, 0.45f);
-        npc.RightRay = Ray(rt, root, "Right Ray", 0.3f, 0.45f);
-        npc.LeftRay1 = Ray(rt, root, "Left Ray 1", -0.45f, 0.3f);
-        npc.RightRay1 = Ray(rt, root, "Right Ray 1", 0.45f, 0.3f);
+        npc.MinMovementVelocity = lowest;
+        npc.MaxMovementVelocity = speed;
+        npc.LeftRay = Ray(rt, root, "Left Ray", -0.15f, 0.15f);
+        npc.RightRay = Ray(rt, root, "Right Ray", 0.15f, 0.15f);
+        npc.LeftRay1 = Ray(rt, root, "Left Ray 1", -0.2f, 0.1f);
+        npc.RightRay1 = Ray(rt, root, "Right Ray 1", 0.2f, 0.1f);
         npc.DeathSkull = rt.CreateObject("Skull", root.Transform);
         npc.DeathVFX = rt.CreateObject("Blood", root.Transform);
         npc.DeathSounds = [CryClip];

@@ -66,10 +66,12 @@ public static partial class RaceTemplate
         npc.MinMovementVelocity = 5;
         npc.MaxMovementVelocity = 8;
         npc.DetectionRate = 3;
-        npc.LeftRay = RayOrigin(root, "Left Ray", new Vector3(-0.28f, 0.9f, 0.42f), 0f);
-        npc.RightRay = RayOrigin(root, "Right Ray", new Vector3(0.28f, 0.9f, 0.42f), 0f);
-        npc.LeftRay1 = RayOrigin(root, "Left Ray Short", new Vector3(-0.42f, 0.9f, 0.3f), -35f);
-        npc.RightRay1 = RayOrigin(root, "Right Ray Short", new Vector3(0.42f, 0.9f, 0.3f), 35f);
+        // The rays start inside the runner's own capsule, which a ray does not hit from within, so a runner pressed
+        // against an obstacle still sees it.
+        npc.LeftRay = RayOrigin(root, "Left Ray", new Vector3(-0.2f, 0.9f, 0.18f), 0f);
+        npc.RightRay = RayOrigin(root, "Right Ray", new Vector3(0.2f, 0.9f, 0.18f), 0f);
+        npc.LeftRay1 = RayOrigin(root, "Left Ray Short", new Vector3(-0.24f, 0.9f, 0.12f), -35f);
+        npc.RightRay1 = RayOrigin(root, "Right Ray Short", new Vector3(0.24f, 0.9f, 0.12f), 35f);
         npc.RayLength = 3f;
         npc.DeathSkull = figure.DeathMark;
         npc.DeathVFX = figure.DeathEffect;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Race;
+
+namespace Tolvo.Game.Tests.Race;
+
+[Collection(GameStatics.Name)]
+public sealed class SteeringTests
+{
+    static readonly Vector3 Spawn = new(-20f, 0f, -3f);
+
+    // A runner boxed in ahead and on both sides: every ray finds a wall, whatever its heading.
+    static RaceFixture Penned() => new(
+        new RaceSetup { Runners = 1, MaxSpawnPositionOffset = 0f, NpcLowestSpeed = 3, NpcSpeed = 5, KillFraction = 1f, NpcKillPossibility = 100 },
+        extra: rt =>
+        {
+            var pen = rt.CreateObject("Pen");
+            Wall(rt, pen, Spawn + new Vector3(0f, 1f, 1.3f), new Vector3(3f, 2f, 0.3f));
+            Wall(rt, pen, Spawn + new Vector3(-0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
+            Wall(rt, pen, Spawn + new Vector3(0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
+        });
+
+    static void Wall(EngineRuntime rt, SceneObject pen, Vector3 at, Vector3 size)
+    {
+        var wall = rt.CreateObject("Wall", pen.Transform);
+        wall.Transform.Position = at;
+        wall.Add<BoxCollider>().Size = size;
+    }
+
+    /// <summary>Runs until the runner's next obstacle test and returns its heading and speed after it.</summary>
+    static (float Heading, float Speed, int Blocked) NextTest(RaceFixture race, MainGameNpcController npc)
+    {
+        float due = npc.lastDetectionTime;
+        race.Host.RunUntil(() => npc.lastDetectionTime != due, 2f);
+        return (npc.rotationValue, npc.movementVelocity, npc.blockedPositionCounter);
+    }
+
+    [Fact]
+    public void A_runner_blocked_on_both_sides_goes_straight_slowly_and_tries_a_side_on_the_fourth_test()
+    {
+        using var race = Penned();
+        race.Watcher.CountTimeStart = 20f;
+        var npc = race.Npcs().Single();
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => npc.isPressed, 2f);
+
+        for (int i = 1; i <= 3; i++)
+            Assert.Equal((0f, 3f, i), NextTest(race, npc));
+        var turn = NextTest(race, npc);
+        Assert.Equal(30f, MathF.Abs(turn.Heading));
+        Assert.Equal((3f, 0), (turn.Speed, turn.Blocked));
+        Assert.Equal((0f, 3f, 1), NextTest(race, npc));
+    }
+
+    [Fact]
+    public void One_free_test_resets_the_count_and_the_speed()
+    {
+        using var race = Penned();
+        race.Watcher.CountTimeStart = 20f;
+        race.Host.Step();
+        var npc = race.Npcs().Single();
+        npc.characterVelocity = 5f;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => npc.isPressed, 2f);
+        NextTest(race, npc);
+        NextTest(race, npc);
+
+        var pen = race.Host.Find("Pen")!;
+        pen.SetActive(false);
+        Assert.Equal((0f, 5f, 0), NextTest(race, npc));
+        pen.SetActive(true);
+        npc.Transform.Position = Spawn;
+        race.Host.Step();
+        Assert.Equal((0f, 3f, 1), NextTest(race, npc));
+    }
+}
