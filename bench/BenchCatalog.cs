@@ -6,6 +6,7 @@ internal static class BenchCatalog
     public static IReadOnlyList<Benchmark> All { get; } =
     [
         new("engine-frame", EngineFrameBench.Run),
+        new("desktop-frame", DesktopFrameBench.Run),
         new("race", RaceBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),

@@ -22,6 +22,38 @@ internal static class Measure
         return new Result(samples[frames / 2], samples[(int)(frames * 0.95)], allocated / (double)frames);
     }
 
+    /// <summary>Times several kinds of frame in alternating turns, so that a change in the machine's load hits them all alike.</summary>
+    public static Result[] Interleaved(Action[] variants, int warmup, int frames, int turn)
+    {
+        foreach (var v in variants)
+            for (int i = 0; i < warmup; i++) v();
+        var samples = new double[variants.Length][];
+        var bytes = new long[variants.Length];
+        for (int v = 0; v < variants.Length; v++) samples[v] = new double[frames];
+        for (int done = 0; done < frames; done += turn)
+        {
+            int count = Math.Min(turn, frames - done);
+            for (int v = 0; v < variants.Length; v++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < count; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    variants[v]();
+                    samples[v][done + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                bytes[v] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var results = new Result[variants.Length];
+        for (int v = 0; v < variants.Length; v++)
+        {
+            Array.Sort(samples[v]);
+            results[v] = new Result(samples[v][frames / 2], samples[v][(int)(frames * 0.95)], bytes[v] / (double)frames);
+        }
+        return results;
+    }
+
     public readonly record struct Result(double MedianMs, double P95Ms, double BytesPerFrame)
     {
         public override string ToString() =>

@@ -20,6 +20,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int LastUsedFrame { get; set; }
 
+    /// <summary>Orders draws so that copies of one mesh sit together.</summary>
+    public int Id { get; init; }
+
     public int PartCount => _parts.Length;
 
     public ref Raylib_cs.Mesh Part(int index) => ref _parts[index];

@@ -14,9 +14,11 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowDistance, _cameraPosition, _fogColor, _fogDensity, _shadowMap;
     Raylib_cs.Material _material;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragment);
+        // raylib 5.5 feeds instance matrices to the attribute at the model-matrix slot.
+        if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
         _emission = Location("emission");
         _unlit = Location("unlit");
         _sunDirection = Location("sunDirection");

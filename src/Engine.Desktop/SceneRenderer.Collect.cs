@@ -91,7 +91,8 @@ internal sealed unsafe partial class SceneRenderer
             if (r.Material.Source.Transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
-        if (_opaque.Count > 1) _opaque.Sort(static (a, b) => a.Material.Id.CompareTo(b.Material.Id));
+        if (_opaque.Count > 1)
+            _opaque.Sort(static (a, b) => a.Material.Id != b.Material.Id ? a.Material.Id.CompareTo(b.Material.Id) : a.Mesh.Id.CompareTo(b.Mesh.Id));
     }
 
     /// <summary>A camera's view volume in its own space: +Z forward.</summary>

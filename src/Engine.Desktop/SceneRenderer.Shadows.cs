@@ -12,12 +12,19 @@ internal sealed unsafe partial class SceneRenderer
     bool _shadowReady;
     Shader _depthShader;
     Raylib_cs.Material _depthMaterial;
+    Shader _depthInstancedShader;
+    Raylib_cs.Material _depthInstancedMaterial;
+    readonly List<DrawItem> _casters = new();
 
     void CreateShadowMap()
     {
         _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        _depthInstancedShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
+        _depthInstancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
+        _depthInstancedMaterial = Raylib.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstancedShader;
         uint fbo = Rlgl.LoadFramebuffer();
         _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         if (fbo == 0 || _shadowDepth == 0)
@@ -77,14 +84,38 @@ internal sealed unsafe partial class SceneRenderer
         // Only the far sides of the casters go into the map, which keeps lit faces free of shadow acne.
         Rlgl.SetCullFace(1);
         var lightLocal = Matrix4x4.CreateTranslation(-eye) * toLight;
+        _casters.Clear();
         for (int i = 0; i < _renderables.Count; i++)
         {
             var r = _renderables[i];
             if (!r.CastShadows) continue;
             var p = Vector3.Transform(r.Center, lightLocal);
             if (MathF.Abs(p.X) > radius + r.Radius || MathF.Abs(p.Y) > radius + r.Radius || p.Z < -r.Radius || p.Z > depth + r.Radius) continue;
-            var transform = RenderMath.ToRaylib(r.World);
-            for (int k = 0; k < r.Mesh.PartCount; k++) Raylib.DrawMesh(r.Mesh.Part(k), _depthMaterial, transform);
+            _casters.Add(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World });
+        }
+        // Depth has no material, so copies of a mesh go together whatever they are painted with.
+        if (_casters.Count > 1) _casters.Sort(static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id));
+        for (int i = 0; i < _casters.Count;)
+        {
+            var first = _casters[i];
+            int end = i + 1;
+            while (first.Mesh.PartCount == 1 && end < _casters.Count && ReferenceEquals(_casters[end].Mesh, first.Mesh)) end++;
+            if (end - i >= MinInstances)
+            {
+                if (_instances.Length < end - i) _instances = new Matrix4x4[Math.Max(end - i, _instances.Length * 2)];
+                for (int k = i; k < end; k++) _instances[k - i] = RenderMath.ToRaylib(_casters[k].World);
+                DrawInstances(first.Mesh, _depthInstancedMaterial, end - i);
+            }
+            else
+            {
+                for (int k = i; k < end; k++)
+                {
+                    var transform = RenderMath.ToRaylib(_casters[k].World);
+                    var mesh = _casters[k].Mesh;
+                    for (int part = 0; part < mesh.PartCount; part++) Raylib.DrawMesh(mesh.Part(part), _depthMaterial, transform);
+                }
+            }
+            i = end;
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -97,6 +128,8 @@ internal sealed unsafe partial class SceneRenderer
         if (_shadowDepth != 0) Rlgl.UnloadTexture(_shadowDepth);
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
         if (_depthMaterial.Maps != null) Raylib.MemFree(_depthMaterial.Maps);
+        if (_depthInstancedShader.Id != 0) Raylib.UnloadShader(_depthInstancedShader);
+        if (_depthInstancedMaterial.Maps != null) Raylib.MemFree(_depthInstancedMaterial.Maps);
         _shadowTarget = default;
         _shadowDepth = 0;
     }

@@ -17,13 +17,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<DrawItem> _transparent = new();
     readonly List<Camera> _cameras = new();
     readonly LitShader _lit;
+    readonly LitShader _litInstanced;
+    Matrix4x4[] _instances = new Matrix4x4[256];
+    int _nextMeshId;
     Light? _sun;
     int _frame;
 
     public SceneRenderer(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _lit = new LitShader();
+        _lit = new LitShader(instanced: false);
+        _litInstanced = new LitShader(instanced: true);
         CreateShadowMap();
     }
 
@@ -60,19 +64,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize);
+        _litInstanced.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
             Rlgl.EnableTexture(_shadowDepth);
         }
 
-        MaterialSlot? current = null;
-        for (int i = 0; i < _opaque.Count; i++) DrawItemNow(_opaque[i], ref current);
+        MaterialSlot? single = null, instanced = null;
+        for (int i = 0; i < _opaque.Count;)
+        {
+            int run = RunLength(_opaque, i);
+            if (run >= MinInstances) DrawInstanced(_opaque, i, run, ref instanced);
+            else for (int k = i; k < i + run; k++) DrawItemNow(_opaque[k], ref single);
+            i += run;
+        }
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawItemNow(_transparent[i], ref current);
+            for (int i = 0; i < _transparent.Count; i++) DrawItemNow(_transparent[i], ref single);
             Rlgl.EnableDepthMask();
         }
 
@@ -84,6 +95,42 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Below this many copies of one mesh in one material, separate draws are cheaper than an instanced one.</summary>
+    const int MinInstances = 3;
+
+    // Draws in a row that share a mesh and a material (the list is sorted so that they sit together).
+    static int RunLength(List<DrawItem> items, int start)
+    {
+        var first = items[start];
+        if (first.Mesh.PartCount != 1) return 1;
+        int end = start + 1;
+        while (end < items.Count && ReferenceEquals(items[end].Mesh, first.Mesh) && ReferenceEquals(items[end].Material, first.Material)) end++;
+        return end - start;
+    }
+
+    unsafe void DrawInstanced(List<DrawItem> items, int start, int count, ref MaterialSlot? current)
+    {
+        var first = items[start];
+        if (!ReferenceEquals(current, first.Material))
+        {
+            current = first.Material;
+            _litInstanced.SetMaterial(current);
+        }
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (int k = 0; k < count; k++) _instances[k] = RenderMath.ToRaylib(items[start + k].World);
+        DrawInstances(first.Mesh, _litInstanced.Material, count);
+    }
+
+    unsafe void DrawInstances(GpuMesh mesh, Raylib_cs.Material material, int count)
+    {
+        ref var part = ref mesh.Part(0);
+        fixed (Matrix4x4* transforms = _instances) Raylib.DrawMeshInstanced(part, material, transforms, count);
+        // raylib leaves the instance matrix switched on in the mesh's vertex array; later plain draws must not read it.
+        Rlgl.EnableVertexArray(part.VaoId);
+        for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)Shaders.InstanceLocation + i);
+        Rlgl.DisableVertexArray();
     }
 
     void DrawItemNow(in DrawItem item, ref MaterialSlot? current)
@@ -128,7 +175,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh(mesh);
+            gpu = new GpuMesh(mesh) { Id = _nextMeshId++ };
             _meshes.Add(mesh, gpu);
         }
         else gpu.Refresh();
@@ -164,5 +211,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _materials.Clear();
         DisposeShadowMap();
         _lit.Dispose();
+        _litInstanced.Dispose();
     }
 }

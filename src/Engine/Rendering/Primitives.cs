@@ -7,10 +7,10 @@ namespace Tolvo.Engine;
 public static class Primitives
 {
     static readonly Lazy<Mesh> _cube = new(() => MakeCube("Cube"));
-    static readonly Lazy<Mesh> _sphere = new(() => MakeSphere("Sphere", 0.5f, 24, 16));
-    static readonly Lazy<Mesh> _capsule = new(() => MakeCapsule("Capsule", 0.5f, 2f, 24, 8));
-    static readonly Lazy<Mesh> _cylinder = new(() => MakeCylinder("Cylinder", 0.5f, 0.5f, 2f, 24));
-    static readonly Lazy<Mesh> _cone = new(() => MakeCylinder("Cone", 0.5f, 0f, 1f, 24));
+    static readonly Lazy<Mesh> _sphere = new(() => MakeSphere("Sphere", 0.5f, 16, 12));
+    static readonly Lazy<Mesh> _capsule = new(() => MakeCapsule("Capsule", 0.5f, 2f, 16, 4));
+    static readonly Lazy<Mesh> _cylinder = new(() => MakeCylinder("Cylinder", 0.5f, 0.5f, 2f, 16));
+    static readonly Lazy<Mesh> _cone = new(() => MakeCylinder("Cone", 0.5f, 0f, 1f, 16));
     static readonly Lazy<Mesh> _plane = new(() => MakePlane("Plane", 10f, 10));
     static readonly Lazy<Mesh> _quad = new(() => MakeQuad("Quad"));
 
