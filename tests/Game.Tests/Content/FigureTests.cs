@@ -108,5 +108,42 @@ public class FigureTests
         Assert.Equal(settled, runner.Skin.Rebuilds);
     }
 
+    [Fact]
+    public void A_far_figure_leaves_out_its_small_features_and_gets_them_back_up_close()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        world.Drawn();
+        var near = runner.Skin.Mesh.TriangleCount;
+
+        runner.Transform.Position = new Vector3(0f, 0f, 40f);
+        world.Drawn();
+        Assert.True(runner.Skin.IsFar);
+        Assert.InRange(runner.Skin.Mesh.TriangleCount, near / 3, near - 100);
+
+        runner.Transform.Position = Vector3.Zero;
+        world.Drawn();
+        Assert.False(runner.Skin.IsFar);
+        Assert.Equal(near, runner.Skin.Mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void Jacket_trims_take_the_colour_of_the_jacket_material()
+    {
+        using var world = new FigureWorld();
+        var jacket = new Material("jacket", Palette.Grape);
+        var runner = world.Add(FigureLook.Runner(0, jacket));
+        var trims = runner.Skin.Parts.Single(p => p.SceneObject.Name == "Jacket details");
+        world.Drawn();
+        var before = runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(trims)];
+
+        runner.Jacket.SharedMaterial = new Material("other", Palette.Lime);
+        world.Drawn();
+        var after = runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(trims)];
+
+        Assert.NotEqual(before, after);
+        Assert.True(after.G > after.R, "the trim turned green with its jacket");
+    }
+
     static Color JacketColour(Figure figure) => figure.Skin.Mesh.Colors![figure.Skin.FirstVertexOf(figure.Jacket)];
 }

@@ -12,7 +12,8 @@ public static partial class FigureBuilder
 
     static readonly Vector3 HeadCentre = new(0f, 1.74f, 0.005f);
 
-    static ShapeData BodyShape(FigureLook look)
+    // Small features go to a separate detail builder: they are left out when the figure is far away.
+    static ShapeData BodyShape(FigureLook look, ShapeBuilder details)
     {
         var s = new ShapeBuilder();
         var skin = look.Skin;
@@ -20,7 +21,7 @@ public static partial class FigureBuilder
         s.Frustum(Chest, new Vector3(0f, 1.5f, 0f), new Vector3(0f, 1.63f, 0f), 0.058f, 0.055f, skin, 6, caps: false);
         s.Ellipsoid(Head, new Vector3(-0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 4, 2);
         s.Ellipsoid(Head, new Vector3(0.188f, 1.73f, 0f), new Vector3(0.028f, 0.045f, 0.025f), skin, 4, 2);
-        if (look.Face) Face(s, skin);
+        if (look.Face) Face(details, skin);
 
         foreach (var (lower, side) in (ReadOnlySpan<(FigureBone, float)>)[(FigureBone.LowerArmLeft, -1f), (FigureBone.LowerArmRight, 1f)])
         {
@@ -40,8 +41,8 @@ public static partial class FigureBuilder
             Shoe(s, (int)lowerLeg, knee.X, look.Shoes);
         }
 
-        if (look.Guard) Armour(s);
-        else Tracksuit(s);
+        if (look.Guard) Armour(s, details);
+        else Tracksuit(details);
         return s.Build();
     }
 
@@ -78,23 +79,23 @@ public static partial class FigureBuilder
         }
     }
 
-    static void Armour(ShapeBuilder s)
+    static void Armour(ShapeBuilder s, ShapeBuilder details)
     {
         s.Box(Chest, new Vector3(0f, 1.3f, 0.005f), new Vector3(0.37f, 0.36f, 0.25f), Palette.GuardSuitLight, topScale: new Vector2(1.1f, 1f));
-        s.Box(Chest, new Vector3(0f, 1.33f, 0.132f), new Vector3(0.09f, 0.05f, 0.01f), Palette.GuardSignal);
+        details.Box(Chest, new Vector3(0f, 1.33f, 0.132f), new Vector3(0.09f, 0.05f, 0.01f), Palette.GuardSignal);
         s.Box(Hips, new Vector3(0f, 1.0f, 0f), new Vector3(0.35f, 0.05f, 0.23f), Palette.GuardBoot);
         foreach (var x in (ReadOnlySpan<float>)[-0.25f, 0.25f])
             s.Ellipsoid(Chest, new Vector3(x, 1.5f, 0f), new Vector3(0.085f, 0.06f, 0.1f), Palette.GuardSuitLight, 5, 3);
     }
 
-    static ShapeData JacketShape(FigureLook look)
+    static ShapeData JacketShape(FigureLook look, ShapeBuilder details)
     {
         var s = new ShapeBuilder();
         var main = Color.White;
         var trim = new Color(0.78f, 0.78f, 0.78f);
         s.Box(Chest, new Vector3(0f, 1.27f, 0f), new Vector3(0.38f, 0.5f, 0.25f), main, topScale: new Vector2(1.14f, 1.04f));
-        s.Frustum(Chest, new Vector3(0f, 1.515f, 0f), new Vector3(0f, 1.56f, 0f), 0.1f, 0.088f, trim, 8, caps: false);
-        s.Frustum(Chest, new Vector3(0f, 1.02f, 0f), new Vector3(0f, 1.07f, 0f), 0.2f, 0.195f, trim, 8, caps: false);
+        details.Frustum(Chest, new Vector3(0f, 1.515f, 0f), new Vector3(0f, 1.56f, 0f), 0.1f, 0.088f, trim, 8, caps: false);
+        details.Frustum(Chest, new Vector3(0f, 1.02f, 0f), new Vector3(0f, 1.07f, 0f), 0.2f, 0.195f, trim, 8, caps: false);
         foreach (var (upper, lower) in (ReadOnlySpan<(FigureBone, FigureBone)>)
                  [(FigureBone.UpperArmLeft, FigureBone.LowerArmLeft), (FigureBone.UpperArmRight, FigureBone.LowerArmRight)])
         {
@@ -103,18 +104,18 @@ public static partial class FigureBuilder
             s.Ellipsoid(Chest, shoulder + new Vector3(shoulder.X * -0.12f, -0.005f, 0f), new Vector3(0.095f, 0.085f, 0.115f), main, 5, 3);
             s.Capsule((int)upper, shoulder, elbow, 0.075f, main, 6, 0.068f, capRings: 1);
             s.Capsule((int)lower, elbow, elbow + new Vector3(0f, -0.24f, 0f), 0.067f, main, 6, 0.06f, capRings: 1);
-            s.Frustum((int)lower, elbow + new Vector3(0f, -0.22f, 0f), elbow + new Vector3(0f, -0.255f, 0f), 0.068f, 0.066f, trim, 6, caps: false);
+            details.Frustum((int)lower, elbow + new Vector3(0f, -0.22f, 0f), elbow + new Vector3(0f, -0.255f, 0f), 0.068f, 0.066f, trim, 6, caps: false);
         }
         if (look.Backpack && !look.Guard)
         {
             var bag = new Color(0.7f, 0.7f, 0.7f);
             var strap = new Color(0.55f, 0.55f, 0.55f);
             s.Box(Chest, new Vector3(0f, 1.3f, -0.18f), new Vector3(0.3f, 0.34f, 0.13f), bag, topScale: new Vector2(0.92f, 0.8f));
-            s.Box(Chest, new Vector3(0f, 1.22f, -0.255f), new Vector3(0.19f, 0.12f, 0.03f), strap);
+            details.Box(Chest, new Vector3(0f, 1.22f, -0.255f), new Vector3(0.19f, 0.12f, 0.03f), strap);
             foreach (var x in (ReadOnlySpan<float>)[-0.095f, 0.095f])
             {
-                s.Box(Chest, new Vector3(x, 1.3f, 0.131f), new Vector3(0.045f, 0.36f, 0.01f), strap);
-                s.Box(Chest, new Vector3(x, 1.495f, -0.02f), new Vector3(0.045f, 0.02f, 0.29f), strap);
+                details.Box(Chest, new Vector3(x, 1.3f, 0.131f), new Vector3(0.045f, 0.36f, 0.01f), strap);
+                details.Box(Chest, new Vector3(x, 1.495f, -0.02f), new Vector3(0.045f, 0.02f, 0.29f), strap);
             }
         }
         return s.Build();

@@ -40,9 +40,15 @@ public static partial class FigureBuilder
 
         var restPose = _rest.Value;
         var parts = new List<SkinnedPart>();
-        var body = Part(runtime, "Body", root.Transform, BodyShape(look), restPose, parts);
-        var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look), restPose, parts);
+        var bodyDetails = new ShapeBuilder();
+        var jacketDetails = new ShapeBuilder();
+        var body = Part(runtime, "Body", root.Transform, BodyShape(look, bodyDetails), restPose, parts);
+        var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look, jacketDetails), restPose, parts);
         jacket.SharedMaterial = look.Jacket ?? new Material($"{name} jacket", look.JacketColor);
+        Part(runtime, "Body details", root.Transform, bodyDetails.Build(), restPose, parts).IsDetail = true;
+        var trims = Part(runtime, "Jacket details", root.Transform, jacketDetails.Build(), restPose, parts);
+        trims.IsDetail = true;
+        trims.TintSource = jacket;
 
         var head = bones[(int)FigureBone.Head];
         var hairs = new SceneObject[Enum.GetValues<HairStyle>().Length];

@@ -8,6 +8,7 @@ namespace Tolvo.Game.Content;
 /// The mesh is rebuilt into the same buffers only in frames the host draws and only when a bone, a part's
 /// visibility or a part's tint changed, so a crowd costs a draw per figure and nothing per frame on the heap.
 /// Hidden parts (the hair variants not worn) take no room in the mesh; showing or hiding one lays it out anew.
+/// Beyond <see cref="DetailDistance"/> from the camera the small features are left out of the drawn triangles.
 /// </remarks>
 public sealed class FigureSkin : Component
 {
@@ -22,8 +23,12 @@ public sealed class FigureSkin : Component
     Vector3[] _normals = [];
     Color[] _colors = [];
     int[] _indices = [];
+    int[] _farIndices = [];
     int _rootVersion = -1;
     bool _layout = true;
+    bool _far;
+    Camera? _camera;
+    int _cameraSearch;
 
     /// <summary>The merged mesh, shown by the renderer beside this component.</summary>
     public Mesh Mesh { get; } = new("Figure", [], [], []);
@@ -33,6 +38,12 @@ public sealed class FigureSkin : Component
 
     /// <summary>How many times the mesh was rebuilt; lets tests and benchmarks see skipped frames.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Distance from the camera past which the face and trims are not drawn.</summary>
+    public float DetailDistance { get; set; } = 18f;
+
+    /// <summary>Whether the figure is drawn without its small features this frame.</summary>
+    public bool IsFar => _far;
 
     /// <summary>Where a shown part's vertices start in the mesh, or -1 while it is hidden.</summary>
     public int FirstVertexOf(SkinnedPart part)
@@ -63,6 +74,12 @@ public sealed class FigureSkin : Component
     {
         if (_bones.Length == 0) return;
         var changed = _layout;
+        var far = SeenFromAfar();
+        if (far != _far)
+        {
+            _far = far;
+            changed = true;
+        }
         var rootVersion = Transform.Version;
         for (var b = 0; b < _bones.Length; b++)
         {
@@ -74,7 +91,7 @@ public sealed class FigureSkin : Component
         {
             var part = _parts[i];
             if (part.SceneObject.ActiveInHierarchy != _shown[i]) _layout = changed = true;
-            else if (_shown[i] && (part.SharedMaterial?.Color ?? Color.White) != _tints[i]) recolour = changed = true;
+            else if (_shown[i] && part.Tint != _tints[i]) recolour = changed = true;
         }
         if (!changed) return;
         _rootVersion = rootVersion;
@@ -85,8 +102,8 @@ public sealed class FigureSkin : Component
         Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
         for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
         for (var i = 0; i < _parts.Length; i++)
-            if (_shown[i]) WritePositions(i);
-        Mesh.Set(_positions, _normals, _indices, null, _colors);
+            if (_shown[i] && !(_far && _parts[i].IsDetail)) WritePositions(i);
+        Mesh.Set(_positions, _normals, _far ? _farIndices : _indices, null, _colors);
         Rebuilds++;
     }
 
@@ -96,6 +113,7 @@ public sealed class FigureSkin : Component
         _layout = false;
         var vertices = 0;
         var indices = 0;
+        var farIndices = 0;
         for (var i = 0; i < _parts.Length; i++)
         {
             _shown[i] = _parts[i].SceneObject.ActiveInHierarchy;
@@ -103,6 +121,7 @@ public sealed class FigureSkin : Component
             if (!_shown[i]) continue;
             vertices += _parts[i].VertexCount;
             indices += _parts[i].Shape.Indices.Length;
+            if (!_parts[i].IsDetail) farIndices += _parts[i].Shape.Indices.Length;
         }
         if (_positions.Length != vertices)
         {
@@ -111,20 +130,41 @@ public sealed class FigureSkin : Component
             _colors = new Color[vertices];
         }
         if (_indices.Length != indices) _indices = new int[indices];
+        if (_farIndices.Length != farIndices) _farIndices = new int[farIndices];
         var at = 0;
+        var farAt = 0;
         for (var i = 0; i < _parts.Length; i++)
         {
             if (!_shown[i]) continue;
-            foreach (var index in _parts[i].Shape.Indices) _indices[at++] = index + _firstVertex[i];
+            foreach (var index in _parts[i].Shape.Indices)
+            {
+                _indices[at++] = index + _firstVertex[i];
+                if (!_parts[i].IsDetail) _farIndices[farAt++] = index + _firstVertex[i];
+            }
         }
         WriteColours();
+    }
+
+    bool SeenFromAfar()
+    {
+        if (_camera is null || !_camera.IsActiveAndEnabled)
+        {
+            // Looking the camera up walks the scene, so a figure without one asks only now and then.
+            _camera = null;
+            if (_cameraSearch-- > 0) return _far;
+            _cameraSearch = 30;
+            _camera = Runtime.Objects.FindComponent<Camera>();
+            if (_camera is null) return false;
+        }
+        var limit = DetailDistance + (_far ? -1f : 1f);
+        return Vector3.DistanceSquared(_camera.Transform.Position, Transform.Position) > limit * limit;
     }
 
     void WriteColours()
     {
         for (var i = 0; i < _parts.Length; i++)
         {
-            var tint = _parts[i].SharedMaterial?.Color ?? Color.White;
+            var tint = _parts[i].Tint;
             _tints[i] = tint;
             if (!_shown[i]) continue;
             var colors = _parts[i].Shape.Colors;

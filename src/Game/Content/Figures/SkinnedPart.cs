@@ -23,6 +23,15 @@ public sealed class SkinnedPart : Component
 
     public int VertexCount => Shape.Positions.Length;
 
+    /// <summary>A small feature (face, trims) that a far-away figure leaves out.</summary>
+    public bool IsDetail { get; set; }
+
+    /// <summary>Another part whose material tints this one too, so trims follow their jacket.</summary>
+    public SkinnedPart? TintSource { get; set; }
+
+    /// <summary>The colour this part is tinted with now.</summary>
+    internal Color Tint => (TintSource?.SharedMaterial ?? SharedMaterial)?.Color ?? Color.White;
+
     /// <summary>Sets the part's shape, given in the figure's rest pose, and moves it into its bones' spaces.</summary>
     internal void SetShape(ShapeData shape, Matrix4x4[] restBoneToFigure)
     {
