@@ -71,6 +71,8 @@ public static partial class RaceTemplate
 
         var director = obj.Add<MainGameGM>();
         director.EnableGameLeveling = true;
+        // Shadows near the runners only: a sharper shadow map and fewer casters to draw into it.
+        director.ShadowDistance = 60f;
         director.MinNpcKillPercentage = 0.15f;
         director.MaxNpcKillPercentage = 0.35f;
         director.NpcKillPossibility = 50;
