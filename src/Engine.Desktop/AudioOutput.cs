@@ -26,7 +26,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the device and starts streaming, or logs one line and returns null.</summary>
     public static AudioOutput? Open(AudioMixer mixer, EngineLog log)
     {
-        // raylib reports a missing device in several warnings; the game reports it once.
+        // raylib and ALSA report a missing device in several lines each; the game reports it once.
+        AlsaQuiet.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {

@@ -11,7 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     readonly Shader _shader;
     readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _lightVP, _shadowsOn, _shadowTexel,
-        _shadowDistance, _cameraPosition, _fogColor, _fogDensity, _shadowMap;
+        _shadowDistance, _shadowNormalOffset, _cameraPosition, _fogColor, _fogDensity, _shadowMap;
     Raylib_cs.Material _material;
 
     public LitShader(bool instanced)
@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowTexel = Location("shadowTexel");
         _shadowDistance = Location("shadowDistance");
         _cameraPosition = Location("cameraPosition");
+        _shadowNormalOffset = Location("shadowNormalOffset");
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
         _shadowMap = Location("shadowMap");
@@ -41,7 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    public void SetFrame(Light? sun, RenderSettings settings, Vector3 eye, Matrix4x4 lightViewProjection, bool shadows, int shadowMapSize)
+    public void SetFrame(Light? sun, RenderSettings settings, Vector3 eye, Matrix4x4 lightViewProjection, bool shadows, int shadowMapSize, float shadowTexelWorld)
     {
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
@@ -56,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _shadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _shadowTexel, 1f / shadowMapSize, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowDistance, settings.ShadowDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _shadowNormalOffset, shadowTexelWorld * 1.5f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(_shader, _lightVP, RenderMath.ToRaylib(lightViewProjection));
     }
 

@@ -79,7 +79,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Keeps what the camera can see: solids sorted by material, glass by distance.</summary>
-    void Cull(in Frustum frustum, Vector3 eye)
+    void Cull(in ViewFrustum frustum, Vector3 eye)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -93,32 +93,5 @@ internal sealed unsafe partial class SceneRenderer
         }
         if (_opaque.Count > 1)
             _opaque.Sort(static (a, b) => a.Material.Id != b.Material.Id ? a.Material.Id.CompareTo(b.Material.Id) : a.Mesh.Id.CompareTo(b.Mesh.Id));
-    }
-
-    /// <summary>A camera's view volume in its own space: +Z forward.</summary>
-    readonly struct Frustum
-    {
-        readonly Matrix4x4 _worldToCamera;
-        readonly float _near, _far, _cosX, _sinX, _cosY, _sinY;
-
-        public Frustum(Matrix4x4 worldToCamera, float fovY, float aspect, float near, float far)
-        {
-            _worldToCamera = worldToCamera;
-            _near = near;
-            _far = far;
-            float tanY = MathF.Tan(fovY * MathF.PI / 360f);
-            float halfY = MathF.Atan(tanY);
-            float halfX = MathF.Atan(tanY * aspect);
-            (_sinX, _cosX) = MathF.SinCos(halfX);
-            (_sinY, _cosY) = MathF.SinCos(halfY);
-        }
-
-        public bool Sees(Vector3 center, float radius)
-        {
-            var p = Vector3.Transform(center, _worldToCamera);
-            if (p.Z < _near - radius || p.Z > _far + radius) return false;
-            if (MathF.Abs(p.X) * _cosX - p.Z * _sinX > radius) return false;
-            return MathF.Abs(p.Y) * _cosY - p.Z * _sinY <= radius;
-        }
     }
 }

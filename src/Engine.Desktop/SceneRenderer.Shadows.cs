@@ -10,6 +10,7 @@ internal sealed unsafe partial class SceneRenderer
     RenderTexture2D _shadowTarget;
     uint _shadowDepth;
     bool _shadowReady;
+    float _shadowTexelWorld;
     Shader _depthShader;
     Raylib_cs.Material _depthMaterial;
     Shader _depthInstancedShader;
@@ -64,6 +65,7 @@ internal sealed unsafe partial class SceneRenderer
         var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(sunRotation));
         var local = Vector3.Transform(centre, toLight);
         float texel = radius * 2f / ShadowMapSize;
+        _shadowTexelWorld = texel;
         local.X = MathF.Floor(local.X / texel) * texel;
         local.Y = MathF.Floor(local.Y / texel) * texel;
         Matrix4x4.Invert(toLight, out var fromLight);

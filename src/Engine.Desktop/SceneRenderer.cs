@@ -49,7 +49,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var view = RenderMath.View(cameraPose.Position, cameraPose.Rotation);
         float aspect = screen.Width / (float)screen.Height;
         var projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        var frustum = new Frustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var frustum = new ViewFrustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         Cull(frustum, cameraPose.Position);
 
         bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
@@ -63,8 +63,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize);
-        _litInstanced.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize);
+        _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize, _shadowTexelWorld);
+        _litInstanced.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize, _shadowTexelWorld);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
