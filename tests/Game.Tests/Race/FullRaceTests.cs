@@ -43,6 +43,23 @@ public sealed class FullRaceTests
         Assert.Equal(0, game.Host.Runtime.Store.GetInt("current_game_level"));
     }
 
+    [Fact]
+    public void The_same_seed_and_the_same_touches_play_the_same_race()
+    {
+        string Play()
+        {
+            using var game = OpenRace();
+            var bot = new RaceBot(game.Host);
+            game.Host.RunUntil(() => bot.Play(freezeForWatches: false), 20f);
+            game.Host.StepSeconds(1f);
+            var runners = game.Host.FindAll<MainGameNpcController>()
+                .Select(n => $"{n.Transform.Position.X:F4},{n.Transform.Position.Z:F4},{n.isAlive},{n.characterVelocity}");
+            return string.Join(";", runners) + "|" + MainGamePlayerController.instance!.Transform.Position;
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+
     sealed class Game(HeadlessHost host) : IDisposable
     {
         public HeadlessHost Host { get; } = host;

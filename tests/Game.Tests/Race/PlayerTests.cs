@@ -107,6 +107,26 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void A_finger_that_comes_down_on_a_button_does_not_start_the_runner_but_still_steers_it()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 }, extra: rt =>
+            rt.CreateCanvas("Widgets").AddButton("Pause", "II", Color.White, null, 200f, 200f).Anchored(UiAnchor.BottomLeft, 100f, 100f));
+        race.PressPlayAndStart();
+        var button = race.Host.Find("Pause")!.Get<RectTransform>()!.GetScreenRect().Center;
+
+        race.Host.Touch(0, TouchPhase.Began, button);
+        race.Host.Step();
+        Assert.False(race.Player.isPressed);
+        race.Host.Touch(0, TouchPhase.Moved, button + new Vector2(6f, 0f));
+        race.Host.Step();
+        Assert.False(race.Player.isPressed);
+        Assert.Equal(button.X + 6f, race.Player.rotationValue, 3);
+        race.Host.Touch(0, TouchPhase.Ended, button);
+        race.Host.Step(3);
+        Assert.Equal(Vector3.Zero, race.Player._rigidbody!.Velocity);
+    }
+
+    [Fact]
     public void Before_play_the_runner_ignores_the_finger()
     {
         using var race = new RaceFixture(new RaceSetup { Runners = 0 });
