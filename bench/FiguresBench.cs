@@ -22,6 +22,9 @@ internal static class FiguresBench
 
     static void Build(EngineRuntime runtime)
     {
+        var camera = runtime.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(7f, 6f, -8f);
+        camera.Add<Camera>();
         var jackets = FigureMaterials.Jackets();
         for (var i = 0; i < 100; i++)
         {

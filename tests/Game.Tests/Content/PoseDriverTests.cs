@@ -208,6 +208,24 @@ public class PoseDriverTests
         Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f), arm.LocalRotation);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_nobody_sees_pose_the_bones_only_when_asked_to(bool alwaysAnimate)
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        runner.Pose.AlwaysAnimate = alwaysAnimate;
+        world.Drawn();
+        var before = runner.Bone(FigureBone.UpperLegLeft).LocalRotation;
+
+        runner.Animator.SetBool(PoseDriver.Run, true);
+        world.Host.StepSeconds(0.4f);
+
+        Assert.Equal(PoseState.Run, runner.Pose.State);
+        Assert.Equal(!alwaysAnimate, before == runner.Bone(FigureBone.UpperLegLeft).LocalRotation);
+    }
+
     [Fact]
     public void Parameters_set_before_the_first_frame_are_honoured()
     {

@@ -50,15 +50,15 @@ public static partial class FigureBuilder
         trims.IsDetail = true;
         trims.TintSource = jacket;
 
-        var head = bones[(int)FigureBone.Head];
         var hairs = new SceneObject[Enum.GetValues<HairStyle>().Length];
         for (var i = 0; i < hairs.Length; i++)
         {
             var style = (HairStyle)i;
-            hairs[i] = Part(runtime, $"Hair {style}", head, HairShape(style, look), restPose, parts).SceneObject;
+            // Parts follow their bones through the skin, so they hang under the root where moving a bone costs nothing.
+            hairs[i] = Part(runtime, $"Hair {style}", root.Transform, HairShape(style, look), restPose, parts).SceneObject;
             hairs[i].SetActive(!look.Guard && style == look.HairStyle);
         }
-        SceneObject? headgear = look.Guard ? Part(runtime, "Helmet", head, HelmetShape(), restPose, parts).SceneObject : null;
+        SceneObject? headgear = look.Guard ? Part(runtime, "Helmet", root.Transform, HelmetShape(), restPose, parts).SceneObject : null;
 
         var gripLeft = runtime.CreateObject("Grip.L", bones[(int)FigureBone.LowerArmLeft]).Transform;
         gripLeft.LocalPosition = FigureRig.HandGrip;

@@ -27,8 +27,6 @@ public sealed class FigureSkin : Component
     int _rootVersion = -1;
     bool _layout = true;
     bool _far;
-    Camera? _camera;
-    int _cameraSearch;
 
     /// <summary>The merged mesh, shown by the renderer beside this component.</summary>
     public Mesh Mesh { get; } = new("Figure", [], [], []);
@@ -147,17 +145,9 @@ public sealed class FigureSkin : Component
 
     bool SeenFromAfar()
     {
-        if (_camera is null || !_camera.IsActiveAndEnabled)
-        {
-            // Looking the camera up walks the scene, so a figure without one asks only now and then.
-            _camera = null;
-            if (_cameraSearch-- > 0) return _far;
-            _cameraSearch = 30;
-            _camera = Runtime.Objects.FindComponent<Camera>();
-            if (_camera is null) return false;
-        }
+        if (CameraFinder.Find(Runtime) is not { } camera) return false;
         var limit = DetailDistance + (_far ? -1f : 1f);
-        return Vector3.DistanceSquared(_camera.Transform.Position, Transform.Position) > limit * limit;
+        return Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) > limit * limit;
     }
 
     void WriteColours()

@@ -21,7 +21,7 @@ public sealed class FloatingMark : Component
     protected override void OnEnable()
     {
         _time = 0f;
-        _camera = Runtime.Objects.FindComponent<Camera>();
+        _camera = CameraFinder.Find(Runtime);
         Place();
     }
 

@@ -53,6 +53,10 @@ public sealed partial class PoseDriver : Component
     /// <summary>Holds a gun: the idle carries it at the ready.</summary>
     public bool Armed { get; set; }
 
+    /// <summary>Poses the bones also in frames nobody sees (headless runs); off by default, as posing only matters on screen.</summary>
+    /// <remarks>Timers and parameters are followed either way, so a figure shown again is where it should be.</remarks>
+    public bool AlwaysAnimate { get; set; }
+
     /// <summary>Seconds of the cross-fade between two poses.</summary>
     public float BlendSeconds { get; set; } = 0.2f;
 
@@ -113,6 +117,11 @@ public sealed partial class PoseDriver : Component
 
         // A body that has come to rest is left alone, so its skin need not be rebuilt.
         if (_state == PoseState.Death && _fade >= 1f && _stateTime > 1.2f) return;
+        if (!AlwaysAnimate && !Runtime.IsDrawingFrame)
+        {
+            if (_fade < 1f) _fade = MathF.Min(1f, _fade + dt / _fadeSeconds);
+            return;
+        }
         var target = Evaluate(_state, _stateVariant, _stateTime);
         if (_fade < 1f)
         {
