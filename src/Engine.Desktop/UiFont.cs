@@ -5,7 +5,7 @@ namespace Tolvo.Engine.Desktop;
 
 /// <summary>A TrueType font loaded large into one atlas, with its glyph metrics copied out for fast layout.</summary>
 /// <remarks>The atlas carries a small white patch that shapes sample, so widgets and their labels share draw calls.</remarks>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 {
     const int LoadSize = 96;
     const int TableSize = 0x2800;
@@ -55,6 +55,8 @@ internal sealed unsafe class UiFont : IDisposable
     public Vector2 White { get; }
 
     int Fallback { get; }
+
+    public float Advance(int codepoint) => For(codepoint).Advance;
 
     public ref readonly Glyph For(int codepoint)
     {
