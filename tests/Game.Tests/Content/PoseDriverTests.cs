@@ -89,6 +89,7 @@ public class PoseDriverTests
         Assert.InRange(head.Y, 0f, 0.45f);
         Assert.True(head.Z * side > 1f, $"the head lies on the {(side > 0 ? "front" : "back")} side, at z {head.Z}");
         Assert.Equal(head, Local(runner, runner.Head));
+        Assert.True(runner.DeathEffect.Transform.LocalPosition.Z * side > 0.3f, "the splat spreads under the body");
     }
 
     public static TheoryData<string, Action<Animator>> Cheers() => new()
@@ -224,6 +225,20 @@ public class PoseDriverTests
 
         Assert.Equal(PoseState.Run, runner.Pose.State);
         Assert.Equal(!alwaysAnimate, before == runner.Bone(FigureBone.UpperLegLeft).LocalRotation);
+    }
+
+    [Fact]
+    public void A_body_that_fell_while_nobody_watched_lies_down_when_next_drawn()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        world.Drawn();
+
+        runner.Animator.SetInteger(PoseDriver.Death, 1);
+        world.Host.StepSeconds(3f);
+        world.Drawn(2);
+
+        Assert.InRange(Local(runner, runner.Head).Y, 0f, 0.45f);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvo.Engine;
 
 namespace Tolvo.Game.Content;
@@ -68,5 +69,7 @@ public sealed class Figure : Component
         GripLeft = gripLeft;
         GripRight = gripRight;
         Gun = gun;
+        // The splat spreads under the chest, wherever the body comes to lie.
+        pose.Fell = way => deathEffect.Transform.LocalPosition = new Vector3(0f, 1f, way == 0 ? 0.75f : -0.75f);
     }
 }

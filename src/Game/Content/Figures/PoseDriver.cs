@@ -43,6 +43,7 @@ public sealed partial class PoseDriver : Component
     float _stateTime, _idleTime, _runPhase;
     Pose _from, _output;
     float _fade = 1f, _fadeSeconds = 0.2f;
+    bool _restShown;
 
     /// <summary>The bones it moves, in <see cref="FigureBone"/> order.</summary>
     public IReadOnlyList<Transform> Bones => _bones;
@@ -59,6 +60,9 @@ public sealed partial class PoseDriver : Component
 
     /// <summary>Seconds of the cross-fade between two poses.</summary>
     public float BlendSeconds { get; set; } = 0.2f;
+
+    /// <summary>Told which way (0 forward, 1 backward) the figure falls when it dies.</summary>
+    internal Action<int>? Fell { get; set; }
 
     /// <summary>What the figure is doing now.</summary>
     public PoseState State => _state;
@@ -116,7 +120,7 @@ public sealed partial class PoseDriver : Component
         _stateTime += dt;
 
         // A body that has come to rest is left alone, so its skin need not be rebuilt.
-        if (_state == PoseState.Death && _fade >= 1f && _stateTime > 1.2f) return;
+        if (_state == PoseState.Death && _restShown) return;
         if (!AlwaysAnimate && !Runtime.IsDrawingFrame)
         {
             if (_fade < 1f) _fade = MathF.Min(1f, _fade + dt / _fadeSeconds);
@@ -131,6 +135,7 @@ public sealed partial class PoseDriver : Component
         }
         else _output = target;
         Apply(_output);
+        _restShown = _state == PoseState.Death && _fade >= 1f && _stateTime > 1.2f;
     }
 
     void Attach(Animator animator)
@@ -194,9 +199,11 @@ public sealed partial class PoseDriver : Component
         _state = state;
         _stateVariant = variant;
         _stateTime = 0f;
+        _restShown = false;
         _from = _output;
         _fade = 0f;
         _fadeSeconds = MathF.Max(0.01f, state is PoseState.Death or PoseState.Throw or PoseState.Jump ? BlendSeconds * 0.5f : BlendSeconds);
+        if (state == PoseState.Death) Fell?.Invoke(variant);
     }
 
     void Apply(in Pose p)
