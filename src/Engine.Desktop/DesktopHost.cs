@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
@@ -22,6 +21,10 @@ public sealed partial class DesktopHost : IDisposable
     bool _focused = true;
     bool _pointerDown;
     double _lastFrame;
+    Action? _draw;
+    string? _shotPath;
+    bool _shotSaved;
+    bool _f12Pending;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -99,13 +102,9 @@ public sealed partial class DesktopHost : IDisposable
         else DrawFrame();
     }
 
-    Action? _draw;
-    string? _shotPath;
 
     /// <summary>Sprites and glyphs the last frame drew on the canvases.</summary>
     internal int GlyphsDrawn => _ui?.GlyphsDrawn ?? 0;
-
-    bool _shotSaved;
 
     void DrawFrame()
     {
@@ -120,96 +119,6 @@ public sealed partial class DesktopHost : IDisposable
         }
         Raylib.EndDrawing();
         FramesDrawn++;
-    }
-
-    bool OpenWindow()
-    {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        RaylibLog.Install(Runtime.Log);
-        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, _options.Title);
-        if (!Raylib.IsWindowReady() || RaylibLog.Fatal)
-        {
-            Runtime.Log.Error("could not open the window; run with --headless to play without one");
-            return false;
-        }
-        _windowOpen = true;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
-        if (_options.WindowSize is null) FitToMonitor();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(_options.VSync ? Math.Max(60, refresh) : 0);
-        UpdateScreenSize();
-        Runtime.Log.Info($"window open at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
-        return true;
-    }
-
-    // The default portrait window shrinks, keeping 9:16, when the monitor is too small for it.
-    static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        if (monitorHeight <= 0) return;
-        int fit = (int)(monitorHeight * 0.88f);
-        if (fit >= DefaultHeight) return;
-        int height = Math.Max(480, fit);
-        int width = height * DefaultWidth / DefaultHeight;
-        Raylib.SetWindowSize(width, height);
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
-    }
-
-    void UpdateScreenSize()
-    {
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (w > 0 && h > 0 && (w != Runtime.Screen.Width || h != Runtime.Screen.Height)) Runtime.Screen.Resize(w, h);
-    }
-
-    bool _f12Pending;
-
-    void HandleWindowKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _f12Pending = true;
-    }
-
-    // Under a bare virtual screen there is no window manager to give focus, so only a loss of focus that
-    // follows having had it pauses the game.
-    bool UpdateFocus()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused) _everFocused = true;
-        bool active = focused || !_everFocused;
-        if (active != _focused)
-        {
-            _focused = active;
-            if (!active)
-            {
-                Runtime.Input.CancelPointer();
-                _pointerDown = false;
-            }
-            _audio?.SetPaused(!active);
-        }
-        // Time stands still while paused; the clock restarts from here when focus returns.
-        return active;
-    }
-
-    void FeedInput()
-    {
-        var input = Runtime.Input;
-        if (!_focused) return;
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, Runtime.Screen.Height - mouse.Y);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down || _pointerDown) input.FeedPointer(down, position);
-        _pointerDown = down;
-        foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            if (Raylib.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
-            else if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
-        }
     }
 
     public void Dispose()

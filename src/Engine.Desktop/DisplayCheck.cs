@@ -1,14 +1,33 @@
+using System.Runtime.InteropServices;
+
 namespace Tolvo.Engine.Desktop;
 
-/// <summary>Whether a window can be opened at all, checked before raylib tries (and fails hard).</summary>
-public static class DisplayCheck
+/// <summary>Whether a window can be opened at all, checked before raylib tries: on a display it cannot reach,
+/// raylib 5.5 crashes instead of failing.</summary>
+public static unsafe class DisplayCheck
 {
     /// <summary>Null when a display is there, else why not.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
-        return "no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run";
+        return CanReachX11() ? null : $"cannot reach the display '{display}'; run with --headless or under xvfb-run";
+    }
+
+    static bool CanReachX11()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return true;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
+                !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return true;
+            var connection = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
+            if (connection == 0) return false;
+            ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+            return true;
+        }
+        finally { NativeLibrary.Free(library); }
     }
 }

@@ -27,6 +27,22 @@ public sealed class FullRaceTests
         Assert.Equal(1, game.Host.Runtime.Store.GetInt("current_game_level"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_later_level_can_be_won_by_running_only_while_it_is_safe(int level)
+    {
+        using var game = OpenRace(level);
+        var bot = new RaceBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(freezeForWatches: true), 60f);
+        Assert.True(MainGameGM.instance!.isLevelComplete, $"level {level + 1} was lost");
+        game.Host.StepSeconds(1.2f);
+        Assert.Equal(level + 1, game.Host.Runtime.Store.GetInt("current_game_level"));
+    }
+
     [Fact]
     public void Running_through_the_first_watch_gets_the_runner_shot_and_loses()
     {
@@ -71,10 +87,11 @@ public sealed class FullRaceTests
         }
     }
 
-    static Game OpenRace()
+    static Game OpenRace(int savedLevel = 0)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), Seed = 5, LogToFile = false });
+        host.Runtime.Store.SetInt("current_game_level", savedLevel);
         host.LoadScene(GameScenes.Game);
         host.StepSeconds(1f);
         Press(host, MainGameManager.instance!.GameButtons[0]);
@@ -87,12 +104,14 @@ public sealed class FullRaceTests
     static void Press(HeadlessHost host, Button button) =>
         host.Tap(button.SceneObject.Get<RectTransform>()!.GetScreenRect().Center);
 
-    /// <summary>Holds the finger while it is safe, and drags it to steer around the obstacles ahead.</summary>
+    /// <summary>Holds the finger while it is safe (also through most of the doll's turn to watch), and drags it to steer
+    /// around the obstacles ahead.</summary>
     sealed class RaceBot(HeadlessHost host)
     {
         bool _down;
         float _fingerX = FingerHome.X;
         EnemyState _lastSteady = EnemyState.none;
+        float _turnBegan;
 
         /// <summary>Plays one frame; true once the race is over.</summary>
         public bool Play(bool freezeForWatches)
@@ -102,8 +121,15 @@ public sealed class FullRaceTests
             var player = MainGamePlayerController.instance!;
             if (director.isGameOver && _lastSteady != EnemyState.none) return true;
 
-            if (watcher.currentEnemyState != EnemyState.transition) _lastSteady = watcher.currentEnemyState;
-            bool turningToWatch = watcher.currentEnemyState == EnemyState.transition && _lastSteady == EnemyState.counting;
+            float now = host.Time.GameTime;
+            if (watcher.currentEnemyState != EnemyState.transition)
+            {
+                _lastSteady = watcher.currentEnemyState;
+                _turnBegan = now;
+            }
+            // Stop a little before the turn ends: the runner halts in the next physics step.
+            bool turningToWatch = watcher.currentEnemyState == EnemyState.transition && _lastSteady == EnemyState.counting
+                && now - _turnBegan > watcher.HeadRotationTime - 0.25f;
             bool safe = !director.isGameOver && watcher.currentEnemyState != EnemyState.observing && !turningToWatch;
             bool run = freezeForWatches ? safe : !director.isGameOver;
 

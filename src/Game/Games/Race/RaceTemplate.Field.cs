@@ -89,9 +89,21 @@ public static partial class RaceTemplate
         }
         batch.Box(new Vector3(0f, 3f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, 6f, 1.5f), Palette.Wall);
         batch.Box(new Vector3(0f, 6.2f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.4f, 1.9f), Palette.Bubblegum);
-        // The far end: a tall painted backdrop behind the doll.
-        batch.Box(new Vector3(0f, 9f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
-        batch.Box(new Vector3(0f, 18.2f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
+        // The far end: a tall painted backdrop behind the doll, with clouds and a tree line painted on it.
+        float back = FieldFrontZ + 1f;
+        batch.Box(new Vector3(0f, 9f, back), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
+        batch.Box(new Vector3(0f, 18.2f, back), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
+        (float X, float Y, float Size)[] clouds = [(-14f, 14.5f, 5f), (-3f, 16f, 4f), (9f, 14f, 6f), (17f, 16.2f, 3.5f)];
+        foreach (var (x, y, size) in clouds)
+        {
+            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk);
+            batch.Sphere(new Vector3(x + size * 0.3f, y + size * 0.18f, back - 1.1f), new Vector3(size * 0.6f, size * 0.4f, 0.2f), Palette.Chalk);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -FieldHalfWidth + 1.5f + i * 3.5f;
+            batch.Sphere(new Vector3(x, 3.5f + (i * 7 % 3) * 0.6f, back - 1.05f), new Vector3(4.2f, 4.6f, 0.2f), i % 2 == 0 ? Palette.Leaf : Palette.LeafDark);
+        }
     }
 
     static void Trees(SceneryBatch batch)
@@ -117,12 +129,15 @@ public static partial class RaceTemplate
             case 0: // stacked crates
                 size = new Vector3(3f, 1.6f, 1.6f);
                 batch.Box(at + new Vector3(0f, 0.8f, 0f), size, Palette.Wood);
+                batch.Box(at + new Vector3(0f, 1.62f, 0f), new Vector3(3.1f, 0.06f, 1.7f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 0.8f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 1.25f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 break;
             case 1: // hay bales on their side
                 size = new Vector3(3.6f, 1.5f, 1.5f);
                 batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower, roll: 90f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(-0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
                 break;
             case 2: // a low stone block
                 size = new Vector3(4f, 1.4f, 2f);
@@ -133,6 +148,11 @@ public static partial class RaceTemplate
                 size = new Vector3(3f, 1.6f, 1.4f);
                 batch.Cylinder(at + new Vector3(-0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Tomato);
                 batch.Cylinder(at + new Vector3(0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Cobalt);
+                foreach (float side in new[] { -0.75f, 0.75f })
+                {
+                    batch.Cylinder(at + new Vector3(side, 0.35f, 0f), 0.72f, 0.08f, Palette.Steel);
+                    batch.Cylinder(at + new Vector3(side, 1.2f, 0f), 0.72f, 0.08f, Palette.Steel);
+                }
                 break;
         }
         var obj = rt.CreateObject("Obstacle", parent);

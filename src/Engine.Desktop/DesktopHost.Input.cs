@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tolvo.Engine.Desktop;
+
+public sealed partial class DesktopHost
+{
+    // Under a bare virtual screen there is no window manager to give focus, so only a loss of focus that
+    // follows having had it pauses the game.
+    bool UpdateFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _everFocused = true;
+        bool active = focused || !_everFocused;
+        if (active != _focused)
+        {
+            _focused = active;
+            if (!active) ReleaseEverything();
+            _audio?.SetPaused(!active);
+        }
+        // Time stands still while paused; the clock restarts from here when focus returns.
+        return active;
+    }
+
+    void FeedInput()
+    {
+        var input = Runtime.Input;
+        if (!_focused) return;
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, Runtime.Screen.Height - mouse.Y);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down || _pointerDown) input.FeedPointer(down, position);
+        _pointerDown = down;
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
+            else if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
+        }
+    }
+
+    // Whatever was held when the window went to the background is let go, as the release will never arrive.
+    void ReleaseEverything()
+    {
+        Runtime.Input.CancelPointer();
+        _pointerDown = false;
+        foreach (var (key, _) in KeyMap.All) Runtime.Input.FeedKey(key, false);
+    }
+}
