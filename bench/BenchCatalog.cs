@@ -10,6 +10,7 @@ internal static class BenchCatalog
         new("race", RaceBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),
+        new("sounds", SoundsBench.Run),
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
         new("shell", ShellBench.Run),

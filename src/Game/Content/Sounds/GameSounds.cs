@@ -15,6 +15,20 @@ public static partial class GameSounds
 
     static readonly ConcurrentDictionary<int, AudioClip> _tunes = new();
 
+    // The first touch of the library starts building the rest on a worker, so by the time a game asks
+    // for a clip it is usually ready; a clip asked for sooner is built on the spot, once.
+    static GameSounds() => PreloadInBackground();
+
+    /// <summary>Builds every clip on a worker thread; asking for one that is not ready yet waits for just that one.</summary>
+    public static void PreloadInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try { Preload(); }
+        catch (Exception)
+        {
+            // Whatever failed fails again, and is seen, when the game asks for that clip itself.
+        }
+    });
+
     /// <summary>Builds every clip now, so the first play of each never stalls a frame.</summary>
     public static void Preload()
     {

@@ -12,19 +12,35 @@ internal static class Synth
         var first = b.IndexOf(start);
         var count = (int)(duration * rate);
         var filter = lowPassHz > 0f ? Biquad.LowPass(lowPassHz, 0.7f, rate) : default;
+        var level = new EnvelopeRun(env, duration, rate);
+        // Glide exponentially, as the ear hears pitch: the step grows by the same factor every sample.
+        var step = (double)hz / rate;
+        var stepGrowth = hzEnd == hz ? 1.0 : Math.Pow(hzEnd / (double)hz, 1.0 / Math.Max(1, count));
         var phase = 0.0;
+        var sine = wave == Wave.Sine && vibratoDepth <= 0f;
+        // A plain sine turns a phasor instead of calling the sine every sample.
+        double re = 1.0, im = 0.0;
+        var (turnSin, turnCos) = Math.SinCos(2 * Math.PI * step);
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)rate;
-            var u = t / duration;
-            // Glide exponentially, as the ear hears pitch.
-            var f = hz * MathF.Pow(hzEnd / hz, u);
-            if (vibratoDepth > 0f) f *= 1f + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * t);
-            phase += f / rate;
-            var p = (float)(phase - Math.Floor(phase));
-            var s = Oscillate(wave, p, pulseWidth);
-            if (lowPassHz > 0f) s = filter.Process(s);
-            b.Add(first + i, s * volume * env.At(t, duration));
+            float sample;
+            if (sine)
+            {
+                sample = (float)im;
+                if (stepGrowth != 1.0) (turnSin, turnCos) = Math.SinCos(2 * Math.PI * step);
+                (re, im) = (re * turnCos - im * turnSin, re * turnSin + im * turnCos);
+            }
+            else
+            {
+                var f = step;
+                if (vibratoDepth > 0f) f *= 1.0 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * i / rate);
+                phase += f;
+                phase -= Math.Floor(phase);
+                sample = Oscillate(wave, (float)phase, pulseWidth);
+            }
+            step *= stepGrowth;
+            if (lowPassHz > 0f) sample = filter.Process(sample);
+            b.Add(first + i, sample * volume * level.Next());
         }
     }
 
@@ -38,7 +54,11 @@ internal static class Synth
             var g = gains[k] * (k == 0 ? 1f : brightness);
             if (g <= 0f) continue;
             var f = hz * ratios[k];
-            Tone(b, start, duration, f, f, Wave.Sine, volume * g, Envelope.Strike(decay / (1f + k * 1.5f), 0.002f));
+            // A partial above what the sample rate can carry would fold back as a stray low whistle.
+            if (f > b.SampleRate * 0.45f) continue;
+            var partialDecay = decay / (1f + k * 1.5f);
+            // Past seven time constants a partial is below a thousandth of its peak: stop drawing it there.
+            Tone(b, start, MathF.Min(duration, 0.002f + 7f * partialDecay), f, f, Wave.Sine, volume * g, Envelope.Strike(partialDecay, 0.002f));
         }
     }
 

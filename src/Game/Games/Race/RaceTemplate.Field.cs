@@ -25,11 +25,16 @@ public static partial class RaceTemplate
 
         float length = FieldFrontZ - FieldBackZ;
         float middle = (FieldFrontZ + FieldBackZ) * 0.5f;
-        batch.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
+        // The flat ground casts no shadow: drawn into the shadow map it would fill all of it for nothing.
+        var ground = new SceneryBatch();
+        ground.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
         // Darker lanes give the eye a sense of speed.
         for (int lane = -4; lane <= 4; lane += 2)
-            batch.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
-        FinishMarking(batch);
+            ground.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
+        FinishStrip(ground);
+        var groundObj = rt.CreateObject("Ground Surface", field.Transform);
+        ground.Render(groundObj, "Field Ground", Lit("Ground"), castShadows: false);
+        FinishPosts(batch);
         Walls(batch);
         Trees(batch);
         SignalTowers(batch);
@@ -51,9 +56,8 @@ public static partial class RaceTemplate
         Solid(rt, field.Transform, "Doll Stand", new Vector3(0f, 1f, DollZ), new Vector3(12f, 2f, 8f));
     }
 
-    static void FinishMarking(SceneryBatch batch)
+    static void FinishStrip(SceneryBatch batch)
     {
-        // A checkered strip, then two posts with pennants.
         for (int i = 0; i < 20; i++)
         {
             for (int j = 0; j < 2; j++)
@@ -62,6 +66,10 @@ public static partial class RaceTemplate
                 batch.Box(new Vector3(-FieldHalfWidth + 1f + i * 2f, 0.02f, FinishZ + 0.5f + j), new Vector3(2f, 0.03f, 1f), color);
             }
         }
+    }
+
+    static void FinishPosts(SceneryBatch batch)
+    {
         foreach (float side in new[] { -1f, 1f })
         {
             var post = new Vector3(side * (FieldHalfWidth - 0.6f), 0f, FinishZ + 1f);
@@ -89,9 +97,21 @@ public static partial class RaceTemplate
         }
         batch.Box(new Vector3(0f, 3f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, 6f, 1.5f), Palette.Wall);
         batch.Box(new Vector3(0f, 6.2f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.4f, 1.9f), Palette.Bubblegum);
-        // The far end: a tall painted backdrop behind the doll.
-        batch.Box(new Vector3(0f, 9f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
-        batch.Box(new Vector3(0f, 18.2f, FieldFrontZ + 1f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
+        // The far end: a tall painted backdrop behind the doll, with clouds and a tree line painted on it.
+        float back = FieldFrontZ + 1f;
+        batch.Box(new Vector3(0f, 9f, back), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
+        batch.Box(new Vector3(0f, 18.2f, back), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
+        (float X, float Y, float Size)[] clouds = [(-14f, 14.5f, 5f), (-3f, 16f, 4f), (9f, 14f, 6f), (17f, 16.2f, 3.5f)];
+        foreach (var (x, y, size) in clouds)
+        {
+            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk);
+            batch.Sphere(new Vector3(x + size * 0.3f, y + size * 0.18f, back - 1.1f), new Vector3(size * 0.6f, size * 0.4f, 0.2f), Palette.Chalk);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -FieldHalfWidth + 1.5f + i * 3.5f;
+            batch.Sphere(new Vector3(x, 3.5f + (i * 7 % 3) * 0.6f, back - 1.05f), new Vector3(4.2f, 4.6f, 0.2f), i % 2 == 0 ? Palette.Leaf : Palette.LeafDark);
+        }
     }
 
     static void Trees(SceneryBatch batch)
@@ -117,12 +137,15 @@ public static partial class RaceTemplate
             case 0: // stacked crates
                 size = new Vector3(3f, 1.6f, 1.6f);
                 batch.Box(at + new Vector3(0f, 0.8f, 0f), size, Palette.Wood);
+                batch.Box(at + new Vector3(0f, 1.62f, 0f), new Vector3(3.1f, 0.06f, 1.7f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 0.8f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 1.25f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 break;
             case 1: // hay bales on their side
                 size = new Vector3(3.6f, 1.5f, 1.5f);
                 batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower, roll: 90f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(-0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
                 break;
             case 2: // a low stone block
                 size = new Vector3(4f, 1.4f, 2f);
@@ -133,6 +156,11 @@ public static partial class RaceTemplate
                 size = new Vector3(3f, 1.6f, 1.4f);
                 batch.Cylinder(at + new Vector3(-0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Tomato);
                 batch.Cylinder(at + new Vector3(0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Cobalt);
+                foreach (float side in new[] { -0.75f, 0.75f })
+                {
+                    batch.Cylinder(at + new Vector3(side, 0.35f, 0f), 0.72f, 0.08f, Palette.Steel);
+                    batch.Cylinder(at + new Vector3(side, 1.2f, 0f), 0.72f, 0.08f, Palette.Steel);
+                }
                 break;
         }
         var obj = rt.CreateObject("Obstacle", parent);

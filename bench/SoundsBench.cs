@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Bench;
+
+/// <summary>How long the game's sound library takes to synthesize at start, and how much audio it holds.</summary>
+internal static class SoundsBench
+{
+    public static void Run()
+    {
+        var start = Stopwatch.GetTimestamp();
+        GameSounds.Preload();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Console.WriteLine($"every clip synthesized in {ms:F1} ms (first use, one run)");
+        var samples = new double[9];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            _ = GameSounds.CountingTune(2f + i * 0.37f);
+            samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        Console.WriteLine($"a counting tune of a new length: median {samples[samples.Length / 2]:F2} ms");
+    }
+}
