@@ -99,11 +99,17 @@ internal static class Shaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
             float bias = mix(0.0035, 0.0008, facing);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            lit /= 9.0;
+            // Four depth tests around the point, blended by where it falls between them: soft edges for a
+            // quarter of the lookups a wider filter needs, which matters when every pixel is software-shaded.
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texel);
+            vec2 corner = (floor(texel) + 0.5) * shadowTexel;
+            float d = p.z - bias;
+            float s00 = d > texture(shadowMap, corner).r ? 0.0 : 1.0;
+            float s10 = d > texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = d > texture(shadowMap, corner + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = d > texture(shadowMap, corner + vec2(shadowTexel)).r ? 0.0 : 1.0;
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
             float distance = length(fragPosition - cameraPosition);
             float fade = clamp((distance - shadowDistance * 0.8) / (shadowDistance * 0.2), 0.0, 1.0);
             return mix(lit, 1.0, fade);
