@@ -25,11 +25,16 @@ public static partial class RaceTemplate
 
         float length = FieldFrontZ - FieldBackZ;
         float middle = (FieldFrontZ + FieldBackZ) * 0.5f;
-        batch.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
+        // The flat ground casts no shadow: drawn into the shadow map it would fill all of it for nothing.
+        var ground = new SceneryBatch();
+        ground.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
         // Darker lanes give the eye a sense of speed.
         for (int lane = -4; lane <= 4; lane += 2)
-            batch.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
-        FinishMarking(batch);
+            ground.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
+        FinishStrip(ground);
+        var groundObj = rt.CreateObject("Ground Surface", field.Transform);
+        ground.Render(groundObj, "Field Ground", Lit("Ground"), castShadows: false);
+        FinishPosts(batch);
         Walls(batch);
         Trees(batch);
         SignalTowers(batch);
@@ -51,9 +56,8 @@ public static partial class RaceTemplate
         Solid(rt, field.Transform, "Doll Stand", new Vector3(0f, 1f, DollZ), new Vector3(12f, 2f, 8f));
     }
 
-    static void FinishMarking(SceneryBatch batch)
+    static void FinishStrip(SceneryBatch batch)
     {
-        // A checkered strip, then two posts with pennants.
         for (int i = 0; i < 20; i++)
         {
             for (int j = 0; j < 2; j++)
@@ -62,6 +66,10 @@ public static partial class RaceTemplate
                 batch.Box(new Vector3(-FieldHalfWidth + 1f + i * 2f, 0.02f, FinishZ + 0.5f + j), new Vector3(2f, 0.03f, 1f), color);
             }
         }
+    }
+
+    static void FinishPosts(SceneryBatch batch)
+    {
         foreach (float side in new[] { -1f, 1f })
         {
             var post = new Vector3(side * (FieldHalfWidth - 0.6f), 0f, FinishZ + 1f);
