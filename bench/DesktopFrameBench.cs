@@ -41,10 +41,14 @@ internal static class DesktopFrameBench
         var picture = Path.Combine(Path.GetTempPath(), "tolvo-desktop-frame.png");
         host.RunFrame(picture);
         int glyphs = host.GlyphsDrawn;
+        host.RunFrame();
+        var stats = host.Stats;
         var canvas = runtime.Objects.Find("Canvas")!;
         float shadowDistance = runtime.Rendering.ShadowDistance;
         using var bare = new BareLoop(runtime);
 
+        // Switching the canvas off and on each frame allocates in the UI's bookkeeping, not in drawing: only the
+        // full frame shows the steady state's allocations.
         // The machine's load drifts, so every variant runs in short turns, round after round, and each one's
         // median is taken over all its turns.
         Action[] variants =
@@ -66,6 +70,7 @@ internal static class DesktopFrameBench
         Console.WriteLine($"ratio, engine with shadows and canvas / bare with the same two passes: {full.MedianMs / bareTwoPasses.MedianMs:F2}x");
         Console.WriteLine($"ratio, engine without canvas / bare with the same two passes:          {noCanvas.MedianMs / bareTwoPasses.MedianMs:F2}x");
         Console.WriteLine($"ratio, engine without canvas and shadows / bare single pass:           {noShadows.MedianMs / bareOnePass.MedianMs:F2}x");
+        Console.WriteLine($"  one full engine frame: {stats}");
         Console.WriteLine($"  {glyphs} glyphs of text per frame; the frame is saved at {picture}");
     }
 

@@ -103,14 +103,23 @@ public sealed partial class DesktopHost : IDisposable
     }
 
 
+    /// <summary>What the last frame cost the renderer.</summary>
+    internal FrameStats Stats { get; private set; }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
     /// <summary>Sprites and glyphs the last frame drew on the canvases.</summary>
     internal int GlyphsDrawn => _ui?.GlyphsDrawn ?? 0;
 
     void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene!.Draw();
+        long scene = Stopwatch.GetTimestamp();
         _ui!.Draw();
+        Rlgl.DrawRenderBatchActive();
+        long ui = Stopwatch.GetTimestamp();
         if (_shotPath is not null) _shotSaved = Screenshots.Save(_shotPath, Runtime.Log, _ui.GlyphsDrawn);
         if (_f12Pending)
         {
@@ -118,6 +127,9 @@ public sealed partial class DesktopHost : IDisposable
             Screenshots.Save(Screenshots.InPictures(), Runtime.Log, _ui.GlyphsDrawn);
         }
         Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        Stats = new FrameStats(_scene.DrawCalls, _scene.Triangles, Ms(0, _scene.CollectTicks), Ms(0, _scene.ShadowTicks),
+            Ms(start, scene), Ms(scene, ui), Ms(ui, end));
         FramesDrawn++;
     }
 

@@ -114,7 +114,12 @@ internal sealed unsafe partial class SceneRenderer
                 {
                     var transform = RenderMath.ToRaylib(_casters[k].World);
                     var mesh = _casters[k].Mesh;
-                    for (int part = 0; part < mesh.PartCount; part++) Raylib.DrawMesh(mesh.Part(part), _depthMaterial, transform);
+                    for (int part = 0; part < mesh.PartCount; part++)
+                    {
+                        Raylib.DrawMesh(mesh.Part(part), _depthMaterial, transform);
+                        DrawCalls++;
+                        Triangles += mesh.Part(part).TriangleCount;
+                    }
                 }
             }
             i = end;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -31,11 +32,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         CreateShadowMap();
     }
 
+    /// <summary>Stopwatch ticks the last frame spent finding renderers and drawing the sun's depth map.</summary>
+    public long CollectTicks { get; private set; }
+
+    public long ShadowTicks { get; private set; }
+
+    /// <summary>Draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame, shadow pass included.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Draws every camera in order of depth; with none, clears to the sky.</summary>
     public void Draw()
     {
         _frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        long start = Stopwatch.GetTimestamp();
         Collect();
+        CollectTicks = Stopwatch.GetTimestamp() - start;
+        ShadowTicks = 0;
         if (_cameras.Count == 0) DrawSky(null);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], first: i == 0);
         if (_frame % EvictAfterFrames == 0) EvictUnused();
@@ -54,7 +71,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
         var lightViewProjection = Matrix4x4.Identity;
-        if (shadows) lightViewProjection = RenderShadowMap(camera, aspect, settings.ShadowDistance);
+        if (shadows)
+        {
+            long start = Stopwatch.GetTimestamp();
+            lightViewProjection = RenderShadowMap(camera, aspect, settings.ShadowDistance);
+            Rlgl.DrawRenderBatchActive();
+            ShadowTicks += Stopwatch.GetTimestamp() - start;
+        }
 
         if (first) DrawSky(camera);
 
@@ -127,6 +150,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         ref var part = ref mesh.Part(0);
         fixed (Matrix4x4* transforms = _instances) Raylib.DrawMeshInstanced(part, material, transforms, count);
+        DrawCalls++;
+        Triangles += part.TriangleCount * count;
         // raylib leaves the instance matrix switched on in the mesh's vertex array; later plain draws must not read it.
         Rlgl.EnableVertexArray(part.VaoId);
         for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)Shaders.InstanceLocation + i);
@@ -141,7 +166,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _lit.SetMaterial(current);
         }
         var transform = RenderMath.ToRaylib(item.World);
-        for (int p = 0; p < item.Mesh.PartCount; p++) Raylib.DrawMesh(item.Mesh.Part(p), _lit.Material, transform);
+        for (int p = 0; p < item.Mesh.PartCount; p++)
+        {
+            Raylib.DrawMesh(item.Mesh.Part(p), _lit.Material, transform);
+            DrawCalls++;
+            Triangles += item.Mesh.Part(p).TriangleCount;
+        }
     }
 
     void DrawSky(Camera? camera)
