@@ -28,6 +28,19 @@ internal static class RaceBench
 
         using (var host = Open())
         {
+            // Steady state: a minute of the crowd jogging in a count that does not end, so nobody reaches the line
+            // and the physics has met every kind of contact before the frames are counted.
+            MainGameEnemyController.instance!.CountTimeStart = 400f;
+            MainGameGM.instance!.currentLevelTime = 1000;
+            StartAndWaitForCount(host);
+            foreach (var npc in MainGameGM.instance.npcCharacters) npc.characterVelocity = npc.movementVelocity = 1.5f;
+            host.StepSeconds(60f);
+            var steady = Measure.Frames(0, 1800, () => host.Step());
+            Console.WriteLine($"{Crowd} runners jogging after a minute: {steady}");
+        }
+
+        using (var host = Open())
+        {
             StartAndWaitForCount(host);
             var samples = new double[1050];
             int allocatingFrames = 0;

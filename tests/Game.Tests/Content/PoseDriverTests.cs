@@ -63,6 +63,35 @@ public class PoseDriverTests
         Assert.True(fastSwaps > slowSwaps * 2.5f, $"fast runner changed lead {fastSwaps} times, slow one {slowSwaps}");
     }
 
+    [Fact]
+    public void Without_a_speed_parameter_the_stride_keeps_pace_with_the_ground_covered()
+    {
+        using var world = new FigureWorld();
+        var jogger = world.Add(FigureLook.Runner(0));
+        var sprinter = world.Add(FigureLook.Runner(1), new Vector3(3f, 0f, 0f));
+        jogger.Animator.SetBool(PoseDriver.Run, true);
+        sprinter.Animator.SetBool(PoseDriver.Run, true);
+
+        var joggerSwaps = 0;
+        var sprinterSwaps = 0;
+        float lastJogger = 0f, lastSprinter = 0f;
+        for (var i = 0; i < 240; i++)
+        {
+            jogger.Transform.Position += new Vector3(0f, 0f, 2.5f * world.Host.FrameTime);
+            sprinter.Transform.Position += new Vector3(0f, 0f, 9f * world.Host.FrameTime);
+            world.Drawn();
+            if (i < 30) continue;
+            var j = MathF.Sign(FootLead(jogger));
+            var s = MathF.Sign(FootLead(sprinter));
+            if (j != lastJogger) joggerSwaps++;
+            if (s != lastSprinter) sprinterSwaps++;
+            lastJogger = j;
+            lastSprinter = s;
+        }
+
+        Assert.True(sprinterSwaps > joggerSwaps * 2.5f, $"sprinter changed lead {sprinterSwaps} times, jogger {joggerSwaps}");
+    }
+
     public static TheoryData<string, Action<Animator>, float> Deaths() => new()
     {
         { "int 0 falls forward", a => a.SetInteger(PoseDriver.Death, 0), 1f },

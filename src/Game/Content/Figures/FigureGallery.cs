@@ -57,11 +57,13 @@ public static class FigureGallery
             ("cheer 0", a => a.SetInteger(PoseDriver.Cheer, 0)),
             ("cheer 1", a => a.SetInteger(PoseDriver.Cheer, 1)),
             ("pull", a => a.SetBool(PoseDriver.Pull, true)),
+            ("jump", a => a.SceneObject.Add<Replay>().Trigger = PoseDriver.Jump),
+            ("throw", a => a.SceneObject.Add<Replay>().Trigger = PoseDriver.Throw),
         };
         for (var i = 0; i < front.Length; i++)
         {
             var figure = FigureBuilder.Build(runtime, FigureLook.Runner(i, jackets[i * 2 % jackets.Length]), name: front[i].Label);
-            figure.Transform.Position = new Vector3((i - (front.Length - 1) / 2f) * 1.3f, 0f, 1.5f);
+            figure.Transform.Position = new Vector3((i - (front.Length - 1) / 2f) * 1.2f, 0f, 1.5f);
             front[i].Pose(figure.Animator);
         }
 
@@ -83,6 +85,22 @@ public static class FigureGallery
             var figure = FigureBuilder.Build(runtime, back[i].Look, name: back[i].Label);
             figure.Transform.Position = new Vector3((i - (back.Length - 1) / 2f) * 1.6f, 0f, -1.5f);
             back[i].Pose(figure);
+        }
+    }
+
+    /// <summary>Fires a one-shot move again and again, so it can be watched.</summary>
+    sealed class Replay : Component
+    {
+        float _next = 0.5f;
+
+        public string Trigger { get; set; } = PoseDriver.Jump;
+
+        protected override void OnUpdate()
+        {
+            _next -= Time.DeltaTime;
+            if (_next > 0f) return;
+            _next = 1.6f;
+            Get<Animator>()?.SetTrigger(Trigger);
         }
     }
 }

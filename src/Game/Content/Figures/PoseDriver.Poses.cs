@@ -6,6 +6,9 @@ namespace Tolvo.Game.Content;
 public sealed partial class PoseDriver
 {
     const float RunCadence = 1.45f;
+
+    // Ground covered per second by the normal run's stride, so feet keep pace with the body.
+    const float StrideSpeed = 3.3f;
     const float LegLength = 0.89f;
 
     Pose Evaluate(PoseState state, int variant, float t) => state switch
@@ -279,7 +282,7 @@ public sealed partial class PoseDriver
 
     Pose PullPose(float t)
     {
-        var heave = 0.5f + 0.5f * Wave(t * 1.1f * Math.Clamp(_speed, 0.2f, 3f));
+        var heave = 0.5f + 0.5f * Wave(t * 1.1f * (_speedGiven ? Math.Clamp(_speed, 0.2f, 3f) : 1f));
         var p = default(Pose);
         Squat(ref p, 22f + 6f * heave);
         var lean = -16f - 12f * heave;

@@ -36,6 +36,9 @@ public sealed partial class PoseDriver : Component
     bool _run, _shoot, _pull, _fall, _dead, _cheer;
     int _idle, _deathVariant, _cheerVariant;
     float _offset, _speed = 1f;
+    bool _speedGiven;
+    Vector3 _lastPosition;
+    float _groundSpeed;
     float _jumpLeft, _throwLeft;
 
     PoseState _state;
@@ -91,7 +94,8 @@ public sealed partial class PoseDriver : Component
         _pull = _animator.GetBool(Pull);
         _idle = _animator.GetInteger(Idle);
         _offset = _animator.GetFloat(Offset);
-        if (_animator.HasFloat(Speed)) _speed = _animator.GetFloat(Speed);
+        if (_animator.HasFloat(Speed)) (_speed, _speedGiven) = (_animator.GetFloat(Speed), true);
+        _lastPosition = Transform.Position;
         foreach (var name in (ReadOnlySpan<string>)[Death, Cheer, Jump, Throw, Fall])
             if (_animator.IsTriggerSet(name) || _animator.HasInteger(name) || _animator.GetBool(name)) OnParameter(name);
         _output = Evaluate(SelectState(out var variant), variant, 0f);
@@ -113,7 +117,8 @@ public sealed partial class PoseDriver : Component
         _jumpLeft = MathF.Max(0f, _jumpLeft - dt);
         _throwLeft = MathF.Max(0f, _throwLeft - dt);
         _idleTime += dt;
-        _runPhase += dt * RunCadence * Math.Clamp(_speed, 0.2f, 3f);
+        TrackGroundSpeed(dt);
+        _runPhase += dt * RunCadence * Cadence();
 
         var state = SelectState(out var variant);
         if (state != _state || variant != _stateVariant) Enter(state, variant);
@@ -138,6 +143,19 @@ public sealed partial class PoseDriver : Component
         _restShown = _state == PoseState.Death && _fade >= 1f && _stateTime > 1.2f;
     }
 
+    void TrackGroundSpeed(float dt)
+    {
+        var position = Transform.Position;
+        var moved = position - _lastPosition;
+        _lastPosition = position;
+        // A jump of the whole figure (a spawn, a teleport) is not running; the cap keeps it from counting as a sprint.
+        var speed = MathF.Min(15f, MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) / dt);
+        _groundSpeed += (speed - _groundSpeed) * MathF.Min(1f, dt / 0.2f);
+    }
+
+    // Strides per second relative to the normal run: given by the game, or matched to the ground covered.
+    float Cadence() => _speedGiven ? Math.Clamp(_speed, 0.2f, 3f) : Math.Clamp(_groundSpeed / StrideSpeed, 0.7f, 3f);
+
     void Attach(Animator animator)
     {
         if (_animator is not null) _animator.ParameterChanged -= OnParameter;
@@ -155,7 +173,7 @@ public sealed partial class PoseDriver : Component
             case Pull: _pull = a.GetBool(Pull); break;
             case Idle: _idle = a.GetInteger(Idle); break;
             case Offset: _offset = a.GetFloat(Offset); break;
-            case Speed: _speed = a.GetFloat(Speed); break;
+            case Speed: _speed = a.GetFloat(Speed); _speedGiven = true; break;
             case Death:
                 if (a.ConsumeTrigger(Death)) { _dead = true; _deathVariant = Variant; }
                 else if (a.HasInteger(Death)) { _dead = true; _deathVariant = a.GetInteger(Death); }

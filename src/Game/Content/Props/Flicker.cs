@@ -16,6 +16,8 @@ public sealed class Flicker : Component
 
     protected override void OnLateUpdate()
     {
+        // A paused game holds its flames still.
+        if (Time.DeltaTime <= 0f) return;
         // A cheap hash of the frame count: lively, but the same in every run.
         _frame = _frame * 1664525u + 1013904223u;
         var k = (_frame >> 8) / (float)(1 << 24);
