@@ -45,13 +45,23 @@ public sealed class SceneryBatch
     public SceneryBatch Cone(Vector3 basePoint, float radius, float height, Color color) =>
         Add(Primitives.Cone, basePoint + new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(radius * 2f, height, radius * 2f), color);
 
-    /// <summary>Makes one object drawing everything gathered, and starts a fresh batch.</summary>
+    /// <summary>Makes one object drawing everything gathered with the shared white material, and starts a fresh batch.</summary>
     public SceneObject Bake(EngineRuntime runtime, string name, Transform? parent = null, bool castShadows = true)
     {
-        var obj = PropBuilder.Prop(runtime, name, _builder.Build(name), parent);
-        obj.Get<MeshRenderer>()!.CastShadows = castShadows;
-        _builder.Clear();
+        var obj = runtime.CreateObject(name, parent);
+        Render(obj, name, PropBuilder.SharedWhite(runtime), castShadows);
         return obj;
+    }
+
+    /// <summary>Puts everything gathered on an object as one mesh drawn with a material of its own, and starts a fresh batch.</summary>
+    public MeshRenderer Render(SceneObject owner, string name, Material material, bool castShadows = true)
+    {
+        var renderer = owner.Add<MeshRenderer>();
+        renderer.Mesh = _builder.Build(name);
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = castShadows;
+        _builder.Clear();
+        return renderer;
     }
 
     static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(degrees));

@@ -30,7 +30,7 @@ public static partial class RaceTemplate
             batch.Cylinder(foot + new Vector3(0f, 0.6f, 0f), 0.55f, 1.1f, Palette.Chalk);
             batch.Cylinder(foot + new Vector3(0f, 1.7f, 0f), 0.5f, 2.6f, DollSkin);
         }
-        batch.Add(Frustum, new Vector3(0f, StandTop + 4.7f, DollZ), new Vector3(2.4f, 1.9f, 2.4f), DollDress);
+        batch.Add(Frustum, new Vector3(0f, StandTop + 4.7f, DollZ), Quaternion.Identity, new Vector3(2.4f, 1.9f, 2.4f), DollDress);
         batch.Cylinder(new Vector3(0f, StandTop + 2.75f, DollZ), 2.42f, 0.25f, DollShirt);
     }
 
@@ -86,7 +86,7 @@ public static partial class RaceTemplate
     static SceneryBatch UpperBody()
     {
         var b = new SceneryBatch();
-        b.Add(Frustum, new Vector3(0f, 1f, 0f), new Vector3(1.35f, 0.8f, 1.1f), DollDress);
+        b.Add(Frustum, new Vector3(0f, 1f, 0f), Quaternion.Identity, new Vector3(1.35f, 0.8f, 1.1f), DollDress);
         b.Sphere(new Vector3(0f, 2.35f, 0f), new Vector3(2.3f, 0.9f, 1.8f), DollShirt);
         b.Box(new Vector3(-0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
         b.Box(new Vector3(0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
@@ -94,7 +94,7 @@ public static partial class RaceTemplate
         {
             var shoulder = new Vector3(side * 1.55f, 2.2f, 0f);
             b.Sphere(shoulder, new Vector3(1f, 1f, 1f), DollShirt);
-            b.Add(Primitives.Capsule, shoulder + new Vector3(side * 0.2f, -1.15f, 0.1f), new Vector3(0.7f, 1f, 0.7f), DollSkin, roll: side * 10f);
+            b.Add(Primitives.Capsule, shoulder + new Vector3(side * 0.2f, -1.15f, 0.1f), Roll(side * 10f), new Vector3(0.7f, 1f, 0.7f), DollSkin);
             b.Sphere(shoulder + new Vector3(side * 0.42f, -2.3f, 0.15f), new Vector3(0.75f, 0.8f, 0.7f), DollSkin);
         }
         return b;

@@ -143,9 +143,9 @@ public static partial class RaceTemplate
                 break;
             case 1: // hay bales on their side
                 size = new Vector3(3.6f, 1.5f, 1.5f);
-                batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower, roll: 90f);
-                batch.Add(Primitives.Cylinder, at + new Vector3(-0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
-                batch.Add(Primitives.Cylinder, at + new Vector3(0.9f, 0.75f, 0f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope, roll: 90f);
+                batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), Roll(90f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower);
+                batch.Add(Primitives.Cylinder, at + new Vector3(-0.9f, 0.75f, 0f), Roll(90f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope);
+                batch.Add(Primitives.Cylinder, at + new Vector3(0.9f, 0.75f, 0f), Roll(90f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope);
                 break;
             case 2: // a low stone block
                 size = new Vector3(4f, 1.4f, 2f);

@@ -108,6 +108,8 @@ public static partial class RaceTemplate
         follower.OnFixedUpdate = false;
     }
 
+    static Quaternion Roll(float degrees) => Euler.ToQuaternion(new Vector3(0f, 0f, degrees));
+
     static Material Lit(string name) => new(name, Color.White);
 
     static Material Glow(string name, Color color) => new(name, color) { Emission = color, Unlit = true };
