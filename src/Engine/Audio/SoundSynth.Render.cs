@@ -4,6 +4,9 @@ public sealed partial class SoundSynth
 {
     const float Nyquist = SampleRate * 0.5f;
 
+    // Filters and formants are retuned this often (in samples) while they glide: often enough to sound smooth.
+    const int RetuneEvery = 32;
+
     static void Render(Tone tone, int seed, Span<float> output)
     {
         int n = output.Length;
@@ -13,23 +16,29 @@ public sealed partial class SoundSynth
         float top = tone.Wave == Waveform.Noise ? SampleRate : Nyquist;
         double f0 = ClampFrequency(tone.Frequency, top);
         double f1 = tone.EndFrequency > 0f ? ClampFrequency(tone.EndFrequency, top) : f0;
-        double c0 = tone.LowPass > 0f ? ClampFrequency(tone.LowPass, Nyquist) : 0;
-        double c1 = tone.LowPassEnd > 0f ? ClampFrequency(tone.LowPassEnd, Nyquist) : c0;
+        double maxStep = top / SampleRate;
+        // An even glide in pitch: the step grows by the same factor every sample.
+        double step = f0 / SampleRate;
+        double growth = f0 == f1 || n < 2 ? 1 : Math.Pow(f1 / f0, 1.0 / (n - 1));
         float duty = float.IsFinite(tone.Duty) ? Math.Clamp(tone.Duty, 0.01f, 0.99f) : 0.5f;
-        float seconds = n / (float)SampleRate;
+        bool vibrato = tone.VibratoRate > 0f && tone.VibratoDepth != 0f && float.IsFinite(tone.VibratoDepth);
+        double vibratoDepth = tone.VibratoDepth / 12.0 * Math.Log(2);
+        double vibratoTurn = 2 * Math.PI * tone.VibratoRate / SampleRate;
+        var level = new EnvelopeRun(tone.Envelope, n, SampleRate);
+        var filter = new FilterRun(tone, n);
+        var voice = tone.Wave == Waveform.Voice ? new Formants(tone, n) : default;
         uint noise = (uint)seed | 1u;
         float held = NextNoise(ref noise);
-        double phase = 0;
-        float filtered = 0f;
+        // A steady sine turns a phasor instead of calling the sine every sample.
+        bool phasor = tone.Wave == Waveform.Sine && growth == 1 && !vibrato;
+        var (turnSin, turnCos) = Math.SinCos(2 * Math.PI * step);
+        double re = 1, im = 0, phase = 0;
 
         for (int i = 0; i < n; i++)
         {
-            float time = i / (float)SampleRate;
-            double progress = n > 1 ? i / (double)(n - 1) : 0;
-            double freq = Glide(f0, f1, progress);
-            if (tone.VibratoRate > 0f && tone.VibratoDepth != 0f)
-                freq *= Math.Pow(2, tone.VibratoDepth / 12.0 * Math.Sin(2 * Math.PI * tone.VibratoRate * time));
-            double dt = Math.Min(freq / SampleRate, top / SampleRate);
+            double dt = step;
+            if (vibrato) dt *= Math.Exp(vibratoDepth * Math.Sin(vibratoTurn * i));
+            dt = Math.Min(dt, maxStep);
 
             float s;
             switch (tone.Wave)
@@ -46,26 +55,54 @@ public sealed partial class SoundSynth
                 case Waveform.Noise:
                     s = held;
                     break;
+                case Waveform.Voice:
+                    s = voice.Process(i, (float)(1 - 2 * phase) + 0.15f * NextNoise(ref noise));
+                    break;
                 default:
-                    s = (float)Math.Sin(2 * Math.PI * phase);
+                    if (phasor)
+                    {
+                        s = (float)im;
+                        (re, im) = (re * turnCos - im * turnSin, re * turnSin + im * turnCos);
+                    }
+                    else s = (float)Math.Sin(2 * Math.PI * phase);
                     break;
             }
 
             phase += dt;
             if (phase >= 1)
             {
-                phase -= 1;
+                phase -= Math.Floor(phase);
                 if (tone.Wave == Waveform.Noise) held = NextNoise(ref noise);
             }
+            step *= growth;
+            output[i] += filter.Process(i, s) * volume * level.Next();
+        }
+    }
 
-            if (c0 > 0)
-            {
-                double cutoff = Glide(c0, c1, progress);
-                float a = (float)(1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate));
-                filtered += a * (s - filtered);
-                s = filtered;
-            }
-            output[i] += s * volume * tone.Envelope.LevelAt(time, seconds);
+    /// <summary>A tone's filter, its cutoff gliding evenly in pitch from start to end.</summary>
+    struct FilterRun
+    {
+        readonly ToneFilter _kind;
+        readonly float _from, _ratio, _q, _last;
+        Biquad _biquad;
+
+        public FilterRun(Tone tone, int count)
+        {
+            _kind = tone.Filter;
+            if (_kind == ToneFilter.None) return;
+            _from = (float)ClampFrequency(tone.Cutoff, Nyquist);
+            float to = tone.CutoffEnd > 0f ? (float)ClampFrequency(tone.CutoffEnd, Nyquist) : _from;
+            _ratio = to / _from;
+            _q = float.IsFinite(tone.Resonance) ? tone.Resonance : 0.7071f;
+            _last = Math.Max(1, count - 1);
+            _biquad.Set(_kind, _from, _q, SampleRate);
+        }
+
+        public float Process(int i, float x)
+        {
+            if (_kind == ToneFilter.None) return x;
+            if (_ratio != 1f && i % RetuneEvery == 0) _biquad.Set(_kind, _from * MathF.Pow(_ratio, i / _last), _q, SampleRate);
+            return _biquad.Process(x);
         }
     }
 
@@ -85,10 +122,6 @@ public sealed partial class SoundSynth
             output[i] += (a + (b - a) * frac) * volume;
         }
     }
-
-    /// <summary>An even glide in pitch: equal steps in musical interval per unit of time.</summary>
-    static double Glide(double from, double to, double progress) =>
-        from == to ? from : from * Math.Pow(to / from, progress);
 
     static double ClampFrequency(float hz, float top) => float.IsFinite(hz) ? Math.Clamp(hz, 1f, top) : 440;
 

@@ -4,7 +4,8 @@ namespace Tolvo.Engine;
 /// <remarks>
 /// The cursor starts at 0; <see cref="Then(Tone)"/> and <see cref="Rest"/> move it on, <see cref="At(float, Tone)"/>
 /// layers without moving it. Times are rounded to whole samples where each piece starts, so lengths add up
-/// exactly. <see cref="Build"/> scales the result down if layers would sum beyond full scale.
+/// exactly. <see cref="Build"/> scales the result down if layers would sum beyond full scale, or to the peak
+/// <see cref="Normalize"/> asks for; <see cref="Length"/> and <see cref="Loop"/> fix how long the clip lasts.
 /// </remarks>
 public sealed partial class SoundSynth
 {
@@ -17,6 +18,11 @@ public sealed partial class SoundSynth
     int _seed;
     float _echoDelay;
     float _echoFeedback;
+    int? _length;
+    bool _loop;
+    float _peak;
+    float _fadeIn;
+    float _fadeOut;
 
     /// <summary>Starts an empty sound; the seed makes its noise the same on every build.</summary>
     public SoundSynth(string name, int seed = 1)
@@ -100,19 +106,52 @@ public sealed partial class SoundSynth
         return this;
     }
 
-    /// <summary>Renders the sound: as long as its furthest piece, within [-1, 1].</summary>
+    /// <summary>Makes the clip exactly this long: pieces that ring on past its end are cut there.</summary>
+    public SoundSynth Length(float seconds)
+    {
+        _length = Samples(seconds);
+        _loop = false;
+        return this;
+    }
+
+    /// <summary>Makes the clip exactly this long and seamless when played looping: what rings on past its end carries over onto its start.</summary>
+    public SoundSynth Loop(float seconds)
+    {
+        _length = Samples(seconds);
+        _loop = true;
+        return this;
+    }
+
+    /// <summary>Scales the built clip so its loudest sample sits at this peak (0 to 1) instead of only keeping it within full scale.</summary>
+    public SoundSynth Normalize(float peak)
+    {
+        _peak = float.IsFinite(peak) ? Math.Clamp(peak, 0f, 1f) : 0f;
+        return this;
+    }
+
+    /// <summary>Ramps the clip's first and last moments, so it starts and stops without a click however its pieces end.</summary>
+    public SoundSynth Fade(float inSeconds = 0.002f, float outSeconds = 0.01f)
+    {
+        _fadeIn = inSeconds;
+        _fadeOut = outSeconds;
+        return this;
+    }
+
+    /// <summary>Renders the sound, within [-1, 1]: as long as its furthest piece unless a length was set.</summary>
     public AudioClip Build()
     {
-        int length = _cursor;
-        foreach (var p in _pieces) length = Math.Max(length, p.Start + p.Length);
-        var samples = new float[length];
+        int furthest = _cursor;
+        foreach (var p in _pieces) furthest = Math.Max(furthest, p.Start + p.Length);
+        var samples = new float[furthest];
         foreach (var p in _pieces)
         {
             if (p.Tone is not null) Render(p.Tone, p.Seed, samples.AsSpan(p.Start, p.Length));
             else Paste(p.Clip!, p.Volume, samples.AsSpan(p.Start, p.Length));
         }
         ApplyEcho(samples);
-        FitFullScale(samples);
+        samples = FitLength(samples);
+        Scale(samples);
+        ApplyFades(samples);
         return new AudioClip(_name, SampleRate, samples);
     }
 
@@ -132,7 +171,17 @@ public sealed partial class SoundSynth
         for (int i = delay; i < samples.Length; i++) samples[i] += samples[i - delay] * _echoFeedback;
     }
 
-    static void FitFullScale(float[] samples)
+    float[] FitLength(float[] samples)
+    {
+        if (_length is not int length || length == samples.Length) return samples;
+        var fitted = new float[length];
+        Array.Copy(samples, fitted, Math.Min(length, samples.Length));
+        if (_loop && length > 0)
+            for (int i = length; i < samples.Length; i++) fitted[i % length] += samples[i];
+        return fitted;
+    }
+
+    void Scale(float[] samples)
     {
         float peak = 0f;
         for (int i = 0; i < samples.Length; i++)
@@ -140,9 +189,18 @@ public sealed partial class SoundSynth
             if (!float.IsFinite(samples[i])) samples[i] = 0f;
             peak = Math.Max(peak, Math.Abs(samples[i]));
         }
-        if (peak <= 1f) return;
-        float scale = 1f / peak;
-        for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
+        float target = _peak > 0f ? _peak : Math.Min(peak, 1f);
+        if (peak <= 1e-6f || peak == target) return;
+        float scale = target / peak;
+        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i] * scale, -1f, 1f);
+    }
+
+    void ApplyFades(float[] samples)
+    {
+        int fadeIn = Math.Min(samples.Length / 2, Samples(_fadeIn));
+        int fadeOut = Math.Min(samples.Length / 2, Samples(_fadeOut));
+        for (int i = 0; i < fadeIn; i++) samples[i] *= i / (float)fadeIn;
+        for (int i = 0; i < fadeOut; i++) samples[^(i + 1)] *= i / (float)fadeOut;
     }
 
     readonly record struct Piece(int Start, int Length, Tone? Tone, AudioClip? Clip, float Volume, int Seed)

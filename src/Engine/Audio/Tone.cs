@@ -31,9 +31,21 @@ public sealed record Tone
     /// <summary>Vibrato depth in semitones either side.</summary>
     public float VibratoDepth { get; init; }
 
-    /// <summary>Low-pass cutoff in hertz at the start; 0 leaves the tone unfiltered.</summary>
-    public float LowPass { get; init; }
+    /// <summary>Which part of the spectrum the filter keeps; <see cref="ToneFilter.None"/> leaves the tone as it is.</summary>
+    public ToneFilter Filter { get; init; }
 
-    /// <summary>Low-pass cutoff at the end, to open or close the filter over the tone; 0 keeps <see cref="LowPass"/>.</summary>
-    public float LowPassEnd { get; init; }
+    /// <summary>The filter's cutoff (for a band-pass: its centre) in hertz at the start.</summary>
+    public float Cutoff { get; init; } = 1000f;
+
+    /// <summary>The cutoff at the end, reached along an even glide, to open or close the filter; 0 keeps <see cref="Cutoff"/>.</summary>
+    public float CutoffEnd { get; init; }
+
+    /// <summary>The filter's Q: 0.7 is smooth, higher rings at the cutoff and narrows a band-pass.</summary>
+    public float Resonance { get; init; } = 0.7071f;
+
+    /// <summary>The vowel a <see cref="Waveform.Voice"/> starts on.</summary>
+    public Vowel Vowel { get; init; } = Vowel.A;
+
+    /// <summary>The vowel a voice glides to by its end; none keeps <see cref="Vowel"/>.</summary>
+    public Vowel? EndVowel { get; init; }
 }

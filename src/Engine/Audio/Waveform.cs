@@ -17,4 +17,7 @@ public enum Waveform
 
     /// <summary>Random values held for one cycle of the tone's frequency: hiss when high, rumble when low.</summary>
     Noise,
+
+    /// <summary>A buzzing throat shaped by formants into a vowel gliding from <see cref="Tone.Vowel"/> to <see cref="Tone.EndVowel"/>: cartoon cries and moans.</summary>
+    Voice,
 }

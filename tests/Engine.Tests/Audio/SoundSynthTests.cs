@@ -73,7 +73,7 @@ public sealed class SoundSynthTests
     {
         var bright = new Tone { Wave = Waveform.Square, Frequency = 4000f, Seconds = 0.2f };
         float raw = Rms(new SoundSynth("raw").Then(bright).Build().Samples);
-        float filtered = Rms(new SoundSynth("dull").Then(bright with { LowPass = 300f }).Build().Samples);
+        float filtered = Rms(new SoundSynth("dull").Then(bright with { Filter = ToneFilter.LowPass, Cutoff = 300f }).Build().Samples);
 
         Assert.True(filtered < raw * 0.2f, $"filtered {filtered} against {raw}");
     }

@@ -114,14 +114,14 @@ public sealed class ParticleBurst : Component
     {
         _time = 0f;
         // Each showing throws the drops differently, without touching the game's random sequence.
-        var rng = new NoiseSource((uint)(_seed * 7919 + 17 + _replays++ * 104729));
+        var rng = new Random(unchecked(_seed * 7919 + 17 + _replays++ * 104729));
         for (var p = 0; p < Count; p++)
         {
-            var yaw = (rng.Next() + 1f) * MathF.PI;
-            var up = 0.35f + 0.55f * (rng.Next() * 0.5f + 0.5f);
+            var yaw = rng.NextSingle() * 2f * MathF.PI;
+            var up = 0.35f + 0.55f * rng.NextSingle();
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw) * (1f - up), up, MathF.Sin(yaw) * (1f - up)));
-            _velocity[p] = dir * Speed * (0.55f + 0.45f * (rng.Next() * 0.5f + 0.5f));
-            _size[p] = 0.05f + 0.05f * (rng.Next() * 0.5f + 0.5f);
+            _velocity[p] = dir * Speed * (0.55f + 0.45f * rng.NextSingle());
+            _size[p] = 0.05f + 0.05f * rng.NextSingle();
         }
         if (_material is not null) _material.Color = Color.White;
         Refresh();

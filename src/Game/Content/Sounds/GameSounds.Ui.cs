@@ -6,7 +6,7 @@ public static partial class GameSounds
 {
     static readonly Lazy<AudioClip> _click = Clip("Button click", BuildClick);
     static readonly Lazy<AudioClip> _coin = Clip("Coin", BuildCoin);
-    static readonly Lazy<AudioClip> _tick = Clip("Tick", BuildTick);
+    static readonly Lazy<AudioClip> _tick = Clip("Tick", s => s.Length(0.06f).WoodBlock(0f, 0.8f).Normalize(0.6f).Fade(0.0005f, 0.005f));
     static readonly Lazy<AudioClip> _tap = Clip("Tap", BuildTap);
     static readonly Lazy<AudioClip> _unlock = Clip("Unlock", BuildUnlock);
 
@@ -25,45 +25,29 @@ public static partial class GameSounds
     /// <summary>A rising flourish for a game unlocked in the menu.</summary>
     public static AudioClip Unlock => _unlock.Value;
 
-    static SoundBuffer BuildClick()
-    {
-        var b = new SoundBuffer(0.07f);
-        Synth.Tone(b, 0f, 0.06f, 1400f, 700f, Wave.Sine, 0.8f, Envelope.Strike(0.014f, 0.001f));
-        Synth.Noise(b, 0f, 0.02f, 0.3f, Envelope.Strike(0.004f, 0.0005f), 4000f, 4000f, 0.8f, NoiseFilter.HighPass, 5);
-        return b.Normalize(0.7f).Declick(0.0005f, 0.005f);
-    }
+    static SoundSynth BuildClick(SoundSynth s) => s.Length(0.07f)
+        .At(0f, Wave(Waveform.Sine, 0.06f, 1400f, 700f, 0.8f, Envelope.Strike(0.014f, 0.001f)))
+        .At(0f, Noise(0.02f, 0.3f, Envelope.Strike(0.004f, 0.0005f), ToneFilter.HighPass, 4000f, 4000f, 0.8f))
+        .Normalize(0.7f).Fade(0.0005f, 0.005f);
 
-    static SoundBuffer BuildCoin()
-    {
-        var b = new SoundBuffer(0.45f);
-        Synth.Tone(b, 0f, 0.075f, 988f, 988f, Wave.Square, 0.3f, new Envelope(0.002f, 0.1f, 0.9f, 0.005f), lowPassHz: 5000f);
-        Synth.Tone(b, 0.075f, 0.37f, 1319f, 1319f, Wave.Square, 0.3f, new Envelope(0.002f, 0.12f, 0.25f, 0.15f), lowPassHz: 5000f);
-        Synth.Mallet(b, 0.075f, 2637f, 0.15f, 0.2f, 0.35f, brightness: 0.4f);
-        return b.Normalize(0.75f).Declick();
-    }
+    static SoundSynth BuildCoin(SoundSynth s) => s.Length(0.45f)
+        .At(0f, Wave(Waveform.Square, 0.075f, 988f, 988f, 0.21f, new Envelope(0.002f, 0.1f, 0.9f, 0.005f)).Soft(5000f))
+        .At(0.075f, Wave(Waveform.Square, 0.37f, 1319f, 1319f, 0.21f, new Envelope(0.002f, 0.12f, 0.25f, 0.15f)).Soft(5000f))
+        .Mallet(0.075f, 2637f, 0.15f, 0.2f, 0.35f, brightness: 0.4f)
+        .Normalize(0.75f).Fade();
 
-    static SoundBuffer BuildTick()
-    {
-        var b = new SoundBuffer(0.06f);
-        WoodBlock(b, 0f, 0.8f);
-        return b.Normalize(0.6f).Declick(0.0005f, 0.005f);
-    }
+    static SoundSynth BuildTap(SoundSynth s) => s.Length(0.09f)
+        .At(0f, Wave(Waveform.Sine, 0.08f, 520f, 260f, 0.9f, Envelope.Strike(0.025f, 0.001f)))
+        .At(0f, Noise(0.02f, 0.2f, Envelope.Strike(0.005f, 0.0005f), ToneFilter.BandPass, 1800f, 1800f, 2f))
+        .Normalize(0.7f).Fade(0.0005f, 0.005f);
 
-    static SoundBuffer BuildTap()
+    static SoundSynth BuildUnlock(SoundSynth s)
     {
-        var b = new SoundBuffer(0.09f);
-        Synth.Tone(b, 0f, 0.08f, 520f, 260f, Wave.Sine, 0.9f, Envelope.Strike(0.025f, 0.001f));
-        Synth.Noise(b, 0f, 0.02f, 0.2f, Envelope.Strike(0.005f, 0.0005f), 1800f, 1800f, 2f, NoiseFilter.BandPass, 7);
-        return b.Normalize(0.7f).Declick(0.0005f, 0.005f);
-    }
-
-    static SoundBuffer BuildUnlock()
-    {
-        var b = new SoundBuffer(0.9f);
-        ReadOnlySpan<int> run = [10, 15, 19, 22, 27];
+        s.Length(0.9f);
+        ReadOnlySpan<string> run = ["G5", "C6", "E6", "G6", "C7"];
         for (var i = 0; i < run.Length; i++)
-            Synth.Mallet(b, i * 0.07f, Synth.Note(run[i]), 0.5f, 0.35f, 0.6f);
-        Synth.Noise(b, 0f, 0.5f, 0.08f, new Envelope(0.2f, 0.2f, 0f, 0.1f), 3000f, 9000f, 3f, NoiseFilter.BandPass, 9);
-        return b.Normalize(0.8f).Declick();
+            s.Mallet(i * 0.07f, Note(run[i]), 0.5f, 0.35f, 0.6f);
+        return s.At(0f, Noise(0.5f, 0.08f, new Envelope(0.2f, 0.2f, 0f, 0.1f), ToneFilter.BandPass, 3000f, 9000f, 3f))
+            .Normalize(0.8f).Fade();
     }
 }

@@ -46,21 +46,13 @@ public static partial class GameSounds
     {
         if (!float.IsFinite(seconds)) seconds = DefaultCountSeconds;
         seconds = Math.Clamp(seconds, ShortestTune, LongestTune);
-        var samples = (int)MathF.Round(seconds * SoundBuffer.DefaultRate);
-        return _tunes.GetOrAdd(samples, n => ToClip($"Counting tune {n / (float)SoundBuffer.DefaultRate:0.###} s", BuildCountingTune(n)));
-    }
-
-    static AudioClip ToClip(string name, SoundBuffer buffer)
-    {
-        var samples = buffer.Samples;
-        for (var i = 0; i < samples.Length; i++)
+        return _tunes.GetOrAdd(SoundSynth.Samples(seconds), static n =>
         {
-            var s = samples[i];
-            samples[i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
-        }
-        return new AudioClip(name, buffer.SampleRate, samples);
+            var length = n / (float)SoundSynth.SampleRate;
+            return CountingTune(new SoundSynth($"Counting tune {length:0.###} s"), length).Build();
+        });
     }
 
-    static Lazy<AudioClip> Clip(string name, Func<SoundBuffer> build) =>
-        new(() => ToClip(name, build()), LazyThreadSafetyMode.ExecutionAndPublication);
+    static Lazy<AudioClip> Clip(string name, Func<SoundSynth, SoundSynth> build) =>
+        new(() => build(new SoundSynth(name)).Build(), LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -1,4 +1,4 @@
-namespace Tolvo.Game.Content;
+namespace Tolvo.Engine;
 
 /// <summary>Walks an envelope sample by sample, with the fall as a running product rather than an exponential each time.</summary>
 internal struct EnvelopeRun
@@ -11,13 +11,13 @@ internal struct EnvelopeRun
     float _decay;
     int _i;
 
-    public EnvelopeRun(Envelope env, float duration, int rate)
+    public EnvelopeRun(Envelope env, int count, int rate)
     {
-        _count = Math.Max(1, (int)(duration * rate));
-        _attack = (int)(env.Attack * rate);
+        _count = Math.Max(1, count);
+        _attack = Math.Max(0, (int)(env.Attack * rate));
         _release = Math.Max(1, (int)(env.Release * rate));
-        _sustain = env.Sustain;
-        _fall = MathF.Exp(-1f / (MathF.Max(1e-4f, env.Decay) * rate));
+        _sustain = Math.Clamp(env.Sustain, 0f, 1f);
+        _fall = MathF.Exp(-1f / (MathF.Max(Envelope.ShortestDecay, env.Decay) * rate));
         _decay = 1f;
         _i = 0;
     }

@@ -1,9 +1,0 @@
-namespace Tolvo.Game.Content;
-
-/// <summary>How a noise burst is shaped.</summary>
-internal enum NoiseFilter
-{
-    LowPass,
-    HighPass,
-    BandPass,
-}
