@@ -22,8 +22,9 @@ public sealed partial class SoundSynth
         double growth = f0 == f1 || n < 2 ? 1 : Math.Pow(f1 / f0, 1.0 / (n - 1));
         float duty = float.IsFinite(tone.Duty) ? Math.Clamp(tone.Duty, 0.01f, 0.99f) : 0.5f;
         bool vibrato = tone.VibratoRate > 0f && tone.VibratoDepth != 0f && float.IsFinite(tone.VibratoDepth);
-        double vibratoDepth = tone.VibratoDepth / 12.0 * Math.Log(2);
-        double vibratoTurn = 2 * Math.PI * tone.VibratoRate / SampleRate;
+        // The swing as a share of the frequency: for a few semitones that is as good as bending in pitch, and far cheaper.
+        float vibratoSwing = MathF.Pow(2f, tone.VibratoDepth / 12f) - 1f;
+        float vibratoTurn = 2 * MathF.PI * tone.VibratoRate / SampleRate;
         var level = new EnvelopeRun(tone.Envelope, n, SampleRate);
         var filter = new FilterRun(tone, n);
         var voice = tone.Wave == Waveform.Voice ? new Formants(tone, n) : default;
@@ -37,14 +38,15 @@ public sealed partial class SoundSynth
         for (int i = 0; i < n; i++)
         {
             double dt = step;
-            if (vibrato) dt *= Math.Exp(vibratoDepth * Math.Sin(vibratoTurn * i));
+            if (vibrato) dt *= 1f + vibratoSwing * MathF.Sin(vibratoTurn * i);
             dt = Math.Min(dt, maxStep);
 
             float s;
             switch (tone.Wave)
             {
                 case Waveform.Square:
-                    s = (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep((phase + 1 - duty) % 1, dt);
+                    double fall = phase < duty ? phase - duty + 1 : phase - duty;
+                    s = (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(fall, dt);
                     break;
                 case Waveform.Saw:
                     s = (float)(2 * phase - 1) - PolyBlep(phase, dt);
