@@ -128,7 +128,9 @@ internal static class Shaders
                 vec3 sky = ambient * (0.85 + 0.15 * n.y);
                 color = base.rgb * (sky + sunColor * facing * visible);
             }
-            color += emission;
+            // A lit surface adds its glow to the light it gets; an unlit one already shows full colour, so a glow
+            // only brightens it where it is stronger (adding would wash glowing signs out to white).
+            color = unlit == 0 ? color + emission : max(color, emission);
             if (fogDensity > 0.0)
             {
                 float f = 1.0 - exp(-fogDensity * length(fragPosition - cameraPosition));
