@@ -45,6 +45,7 @@ internal static class Launcher
             StartScene = start,
             Seed = settings.Seed,
             ProfileDirectory = settings.ProfileDirectory,
+            UserFolders = true,
             LogToStandardError = true,
         });
         host.Log.Info($"headless run, seed {settings.Seed}");

@@ -19,6 +19,7 @@ public sealed partial class DesktopHost
         }
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(270, 480);
         if (_options.WindowSize is null) FitToMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

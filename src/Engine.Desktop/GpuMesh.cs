@@ -71,33 +71,15 @@ internal sealed unsafe class GpuMesh : IDisposable
     // Large merged meshes: runs of whole triangles, each run given its own vertices.
     void UploadSplit(Mesh m, bool dynamic)
     {
-        var parts = new List<Raylib_cs.Mesh>();
-        var remap = new int[m.Vertices.Length];
-        int start = 0;
-        int total = m.Indices.Length - m.Indices.Length % 3;
-        while (start < total)
+        var pieces = MeshSplitter.Split(m.Indices, m.Vertices.Length, MaxVertices);
+        _parts = new Raylib_cs.Mesh[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Array.Fill(remap, -1);
-            int used = 0, end = start;
-            while (end < total)
-            {
-                int fresh = 0;
-                for (int k = 0; k < 3; k++) if (remap[m.Indices[end + k]] < 0) fresh++;
-                if (used + fresh > MaxVertices) break;
-                for (int k = 0; k < 3; k++)
-                {
-                    ref int slot = ref remap[m.Indices[end + k]];
-                    if (slot < 0) slot = used++;
-                }
-                end += 3;
-            }
-            var part = Allocate(m, used, (end - start) / 3);
-            Fill(ref part, m, start, end - start, remap);
-            Raylib.UploadMesh(ref part, dynamic);
-            parts.Add(part);
-            start = end;
+            var piece = pieces[i];
+            _parts[i] = Allocate(m, piece.VertexCount, piece.IndexCount / 3);
+            Fill(ref _parts[i], m, piece.FirstIndex, piece.IndexCount, piece.Remap);
+            Raylib.UploadMesh(ref _parts[i], dynamic);
         }
-        _parts = parts.ToArray();
     }
 
     static Raylib_cs.Mesh Allocate(Mesh m, int vertices, int triangles)
@@ -148,8 +130,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var indices = m.Indices;
         for (int i = 0; i < indexCount; i++)
         {
-            int index = indices[firstIndex + i];
-            if ((uint)index >= (uint)vertices.Length) index = 0;
+            int index = MeshSplitter.Valid(indices[firstIndex + i], vertices.Length);
             part.Indices[i] = (ushort)(remap is null ? index : remap[index]);
         }
     }

@@ -31,7 +31,11 @@ internal sealed unsafe partial class SceneRenderer
         _sun = null;
         var roots = _runtime.Objects.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        if (_cameras.Count > 1) _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // The camera shown goes last: the highest depth, and on a tie the later one in the hierarchy.
+        int shown = 0;
+        for (int i = 1; i < _cameras.Count; i++)
+            if (_cameras[i].Depth >= _cameras[shown].Depth) shown = i;
+        if (_cameras.Count > 1) (_cameras[shown], _cameras[^1]) = (_cameras[^1], _cameras[shown]);
     }
 
     void Visit(SceneObject obj)

@@ -43,7 +43,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Triangles sent in the last frame, shadow pass included.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Draws every camera in order of depth; with none, clears to the sky.</summary>
+    /// <summary>Draws the view of the camera with the highest depth; with none, clears to the sky.</summary>
     public void Draw()
     {
         _frame++;
@@ -53,12 +53,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Collect();
         CollectTicks = Stopwatch.GetTimestamp() - start;
         ShadowTicks = 0;
+        // Every camera clears the screen to its sky or colour, so only the one drawn last (the highest depth)
+        // can be seen: the game's menu camera stays put under a mini-game's camera and costs nothing.
         if (_cameras.Count == 0) DrawSky(null);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], first: i == 0);
+        else DrawCamera(_cameras[^1]);
         if (_frame % EvictAfterFrames == 0) EvictUnused();
     }
 
-    void DrawCamera(Camera camera, bool first)
+    void DrawCamera(Camera camera)
     {
         var settings = _runtime.Rendering;
         var screen = _runtime.Screen;
@@ -79,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ShadowTicks += Stopwatch.GetTimestamp() - start;
         }
 
-        if (first) DrawSky(camera);
+        DrawSky(camera);
 
         Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));

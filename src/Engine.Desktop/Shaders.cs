@@ -57,7 +57,11 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose up to scale, for far less work per vertex.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * handedness;
             fragLightSpace = lightVP * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
         }
@@ -128,7 +132,9 @@ internal static class Shaders
                 vec3 sky = ambient * (0.85 + 0.15 * n.y);
                 color = base.rgb * (sky + sunColor * facing * visible);
             }
-            color += emission;
+            // A lit surface adds its glow to the light it gets; an unlit one already shows full colour, so a glow
+            // only brightens it where it is stronger (adding would wash glowing signs out to white).
+            color = unlit == 0 ? color + emission : max(color, emission);
             if (fogDensity > 0.0)
             {
                 float f = 1.0 - exp(-fogDensity * length(fragPosition - cameraPosition));

@@ -16,11 +16,11 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The value for DISPLAY, such as ":99".</summary>
     public string Display { get; }
 
-    /// <summary>The display to use: the current one, a fresh virtual screen, or none with the reason.</summary>
+    /// <summary>The display to use: the current one when it can be reached, else a fresh virtual screen, or none with the reason.</summary>
     public static (string? Display, VirtualScreen? Owned, string? Problem) Acquire()
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current)) return (current, null, null);
+        if (!string.IsNullOrEmpty(current) && DisplayCheck.Problem() is null) return (current, null, null);
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return (null, null, "no display and no Xvfb installed (install the xvfb package)");
         var screen = Start(xvfb, out var problem);

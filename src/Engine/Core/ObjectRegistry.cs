@@ -5,7 +5,7 @@ public sealed class ObjectRegistry
 {
     readonly List<SceneObject> _roots = new();
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>The first object with this name, searched root by root, depth first; inactive ones included.</summary>
     public SceneObject? Find(string name)

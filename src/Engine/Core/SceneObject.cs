@@ -38,7 +38,7 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

@@ -22,7 +22,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public int ChildCount => _children.Count;
 

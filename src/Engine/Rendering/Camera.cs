@@ -13,7 +13,8 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 400f;
 
-    /// <summary>Cameras draw in order of depth, the highest last.</summary>
+    /// <summary>Of the active cameras, the one with the highest depth shows the view (the later one in the hierarchy on a tie):
+    /// a mini-game's camera takes over from the menu's while it is on.</summary>
     public int Depth { get; set; }
 
     /// <summary>Fill the background with <see cref="BackgroundColor"/> instead of the sky.</summary>
