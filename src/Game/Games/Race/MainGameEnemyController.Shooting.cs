@@ -61,7 +61,8 @@ public sealed partial class MainGameEnemyController
         Shooter2Muzzle?.SetActive(true);
         ShooterAnimator1?.SetBool("shoot", true);
         ShooterAnimator2?.SetBool("shoot", true);
-        Silence(_audioSourceShooting);
+        StopShootingSound();
+        _shootingSoundOn = true;
         var pool = AudioSourceManager.instance;
         _audioSourceShooting = pool is null || ShootingSound is null
             ? null
@@ -75,6 +76,14 @@ public sealed partial class MainGameEnemyController
         Shooter2Muzzle?.SetActive(false);
         ShooterAnimator1?.SetBool("shoot", false);
         ShooterAnimator2?.SetBool("shoot", false);
+        StopShootingSound();
+    }
+
+    // Only while the gunfire plays is its source ours: once stopped, the pool may lend it to another sound.
+    void StopShootingSound()
+    {
+        if (!_shootingSoundOn) return;
+        _shootingSoundOn = false;
         Silence(_audioSourceShooting);
     }
 }
