@@ -5,13 +5,11 @@ namespace Tolvo.Game.Race;
 
 public sealed partial class MainGameEnemyController
 {
-    static bool IsRaceOver => MainGameGM.instance is not { isGameOver: false };
-
     /// <summary>The shots of a normal watch, spread over the first half of the time left after the delay.</summary>
     IEnumerator<Wait> ShootToKill(List<MainGameNpcController> targets)
     {
         yield return Wait.Seconds(ShootToKillDelay);
-        if (targets.Count == 0 || IsRaceOver) yield break;
+        if (targets.Count == 0 || !IsRaceOn) yield break;
         float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
         EnableShootingAnimation();
         Invoke(DisableShootingAnimation, shootdelay * targets.Count);
@@ -25,7 +23,7 @@ public sealed partial class MainGameEnemyController
     /// <summary>The final watch after time is up: the runners still running, then the player's runner.</summary>
     IEnumerator<Wait> ShootToKillAll(List<MainGameNpcController> targets)
     {
-        if (IsRaceOver) yield break;
+        if (!IsRaceOn) yield break;
         MainGamePlayerController.instance?.EnableDeathMark();
         yield return Wait.Seconds(ShootToKillDelay);
         EnableShootingAnimation();

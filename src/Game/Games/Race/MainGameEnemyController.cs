@@ -186,7 +186,7 @@ public sealed partial class MainGameEnemyController : Component
         StartSequence(ShootToKillPlayer());
     }
 
-    bool IsRaceOn => MainGameGM.instance is { isGameOver: false };
+    static bool IsRaceOn => MainGameGM.instance is { isGameOver: false };
 
     void SetShooterYaw(float yaw)
     {
