@@ -131,8 +131,6 @@ public sealed class SceneObject
 
     internal void ParentChanged() => RefreshActiveInHierarchy();
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
-
     void Attach(Component component)
     {
         if (IsDestroyed)
