@@ -3,10 +3,12 @@ using Tolvo.Engine;
 
 namespace Tolvo.Bench;
 
-/// <summary>100 capsule runners driven by velocity across a field of 20 crates and a finish-line trigger, 400 ray casts a second.</summary>
+/// <summary>100 capsule runners driven by velocity across a field of 20 crates and a finish-line trigger, 400 ray casts a second,
+/// and 10 knocked-out bodies with their colliders off that keep changing size.</summary>
 internal static class PhysicsBench
 {
     const int Runners = 100;
+    const int KnockedOut = 10;
     const float FieldHalf = 40f;
 
     public static void Run()
@@ -24,7 +26,20 @@ internal static class PhysicsBench
         host.Step(3000);
         int crossingsBefore = Finish.Crossings;
         var result = Measure.Frames(200, 2000, () => host.Step());
-        Console.WriteLine($"100 capsules, 20 crates, 1 trigger, 8 rays per step: {result}");
+        Console.WriteLine($"100 capsules, 20 crates, 1 trigger, 8 rays per step, {KnockedOut} shrinking bodies without colliders: {result}");
+        // Steps that allocate at all are rare once warm: count them over a longer run.
+        int allocatingSteps = 0;
+        long allocated = 0;
+        const int Counted = 10000;
+        for (int i = 0; i < Counted; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes > 0) allocatingSteps++;
+        }
+        Console.WriteLine($"  {allocatingSteps} of {Counted} further steps allocated, {allocated} bytes in all");
         Console.WriteLine($"  steps {host.Runtime.Physics.StepCount}, bodies {host.Runtime.Physics.BodyCount}, " +
             $"finish crossings while measured {Finish.Crossings - crossingsBefore}, ray hits {Caster.Hits}");
     }
@@ -60,6 +75,15 @@ internal static class PhysicsBench
             body.FreezeRotationX = body.FreezeRotationY = body.FreezeRotationZ = true;
             runner.Add<Runner>().Lane = i;
         }
+        for (int i = 0; i < KnockedOut; i++)
+        {
+            var body = runtime.CreateObject("knocked out " + i);
+            body.Transform.Position = new Vector3(-FieldHalf + 8f * i, 0.5f, FieldHalf + 5f);
+            body.Add<BoxCollider>().Enabled = false;
+            var rb = body.Add<RigidBody>();
+            rb.IsKinematic = true;
+            body.Add<Shrinker>();
+        }
         runtime.CreateObject("caster").Add<Caster>();
     }
 
@@ -77,6 +101,13 @@ internal static class PhysicsBench
             _body.Velocity = new Vector3(2f * MathF.Sin(t), v.Y, 5f);
             if (Transform.Position.Z > FieldHalf) Transform.Position = new Vector3(Transform.Position.X, 0.9f, -FieldHalf);
         }
+    }
+
+    /// <summary>Breathes in and out forever, as a shot runner shrinks away after its collider went off.</summary>
+    sealed class Shrinker : Component
+    {
+        protected internal override void OnUpdate() =>
+            Transform.LocalScale = new Vector3(0.6f + 0.4f * MathF.Sin(Time.GameTime * 3f));
     }
 
     sealed class Finish : Component

@@ -12,7 +12,7 @@ internal sealed class AppOptions
     readonly Option<DirectoryInfo?> _profile = new("--profile") { Description = "Folder for saved progress and the log, instead of the user's folders." };
     readonly Option<string?> _window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
     readonly Option<FileInfo?> _screenshot = new("--screenshot") { Description = "Save a PNG of the window to this path and exit." };
-    readonly Option<string?> _scene = new("--scene") { Description = "Open this scene first instead of the start scene (Showcase shows the engine's drawing)." };
+    readonly Option<string?> _scene = new("--scene") { Description = "Open this scene first instead of the start scene (Showcase shows the engine's drawing, Figures the figure gallery)." };
     readonly Option<float> _screenshotAt = new("--screenshot-at") { Description = "Seconds after start at which --screenshot is taken.", DefaultValueFactory = _ => 2f };
 
     public void AddTo(RootCommand root)

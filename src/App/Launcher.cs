@@ -1,6 +1,7 @@
 using Tolvo.Engine;
 using Tolvo.Engine.Desktop;
 using Tolvo.Game;
+using Tolvo.Game.Content;
 
 namespace Tolvo.App;
 
@@ -10,7 +11,7 @@ internal static class Launcher
     public static int Run(LaunchSettings settings)
     {
         var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build)
-            .Add(Tolvo.Game.Content.FigureGallery.Name, Tolvo.Game.Content.FigureGallery.Build);
+            .Add(FigureGallery.Name, FigureGallery.Build);
         var start = settings.Scene ?? GameScenes.First;
         if (scenes.Find(start) is null)
         {

@@ -11,20 +11,33 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("component is not attached");
 
+    /// <summary>The transform of the object this component is attached to.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The runtime that owns this component's object.</summary>
     public EngineRuntime Runtime => SceneObject.Runtime;
 
+    /// <summary>The runtime's clock.</summary>
     public Time Time => Runtime.Time;
+    /// <summary>This frame's touches and keys.</summary>
     public Input Input => Runtime.Input;
+    /// <summary>The physics world.</summary>
     public Physics Physics => Runtime.Physics;
+    /// <summary>The run's seeded random source.</summary>
     public GameRandom Random => Runtime.Random;
+    /// <summary>The saved progress.</summary>
     public PersistentStore Store => Runtime.Store;
+    /// <summary>The run's log.</summary>
     public EngineLog Log => Runtime.Log;
+    /// <summary>Starts and stops tweens.</summary>
     public Tweens Tweens => Runtime.Tweens;
+    /// <summary>Loads scenes.</summary>
     public SceneManager Scenes => Runtime.Scenes;
+    /// <summary>The screen size in pixels.</summary>
     public Screen Screen => Runtime.Screen;
+    /// <summary>The UI event system.</summary>
     public EventSystem Ui => Runtime.Ui;
+    /// <summary>The master volume.</summary>
     public AudioListener AudioListener => Runtime.Listener;
 
     /// <summary>A disabled component gets no per-frame hooks.</summary>
@@ -101,11 +114,14 @@ public abstract class Component
     /// <summary>Makes a template's object tree under a parent, with the template's local pose.</summary>
     public SceneObject Instantiate(ObjectTemplate template, Transform parent) => Runtime.Instantiate(template, parent);
 
+    /// <summary>The first component of a type on this object, or null.</summary>
     public T? Get<T>() where T : class => SceneObject.Get<T>();
 
+    /// <summary>The first component of a type on this object or below it, or null.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetInChildren<T>(includeInactive);
 
+    /// <summary>Every component of a type on this object and below it.</summary>
     public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetAllInChildren<T>(includeInactive);
 

@@ -10,6 +10,7 @@ public sealed class EngineRuntime : IDisposable
     bool _inFrame;
     bool _disposed;
 
+    /// <summary>Sets up every facility; no frame runs until the host calls Frame.</summary>
     public EngineRuntime(EngineOptions options)
     {
         Options = options;
@@ -35,22 +36,39 @@ public sealed class EngineRuntime : IDisposable
         Log.Clock = () => Time.RealTimeExact;
     }
 
+    /// <summary>What this runtime was set up with.</summary>
     public EngineOptions Options { get; }
+    /// <summary>The run's log.</summary>
     public EngineLog Log { get; }
+    /// <summary>The clock: frame, game and real time.</summary>
     public Time Time { get; }
+    /// <summary>The screen size in pixels.</summary>
     public Screen Screen { get; }
+    /// <summary>This frame's touches and keys.</summary>
     public Input Input { get; }
+    /// <summary>The run's seeded random source.</summary>
     public GameRandom Random { get; }
+    /// <summary>The saved progress.</summary>
     public PersistentStore Store { get; }
+    /// <summary>Runs callbacks posted from other threads at the start of a frame.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>Every live object, by root.</summary>
     public ObjectRegistry Objects { get; }
+    /// <summary>Delayed calls and timed sequences.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Running tweens.</summary>
     public Tweens Tweens { get; }
+    /// <summary>Loads scenes.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>The physics world.</summary>
     public Physics Physics { get; }
+    /// <summary>Sky, fog, ambient light and shadows.</summary>
     public RenderSettings Rendering { get; }
+    /// <summary>Mixes every playing sound.</summary>
     public AudioMixer Audio { get; }
+    /// <summary>The master volume.</summary>
     public AudioListener Listener { get; }
+    /// <summary>Routes touches to widgets.</summary>
     public EventSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
 

@@ -7,8 +7,10 @@ public sealed class GameRandom
 {
     uint _s0, _s1, _s2, _s3;
 
+    /// <summary>A source whose sequence is fixed by the seed.</summary>
     public GameRandom(int seed) => Reseed(seed);
 
+    /// <summary>Starts the sequence of a seed again.</summary>
     public void Reseed(int seed)
     {
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
@@ -50,6 +52,7 @@ public sealed class GameRandom
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

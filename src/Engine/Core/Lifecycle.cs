@@ -16,8 +16,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
 
-    public int LiveUpdaters => _updaters.Count;
-
     public void BeginBuild() => _buildDepth++;
 
     /// <summary>Ends a build; the outermost end runs OnCreate for every active component made during it.</summary>

@@ -13,6 +13,7 @@ public sealed class MainThreadDispatcher
     /// <summary>Queues a callback from any thread.</summary>
     public void Post(Action action) => _queue.Enqueue(action);
 
+    /// <summary>Callbacks waiting for the next frame.</summary>
     public int Pending => _queue.Count;
 
     internal void Drain()

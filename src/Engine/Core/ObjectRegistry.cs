@@ -5,6 +5,7 @@ public sealed class ObjectRegistry
 {
     readonly List<SceneObject> _roots = new();
 
+    /// <summary>The objects without a parent.</summary>
     public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>The first object with this name, searched root by root, depth first; inactive ones included.</summary>

@@ -4,6 +4,7 @@ namespace Tolvo.Engine;
 /// <remarks>The builder fills the root it is given: its local pose, components and children.</remarks>
 public sealed class ObjectTemplate(string name, Action<SceneObject> build)
 {
+    /// <summary>The name of the root each instance gets.</summary>
     public string Name { get; } = name;
 
     internal void Build(SceneObject root) => build(root);

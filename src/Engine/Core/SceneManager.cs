@@ -19,6 +19,7 @@ public sealed class SceneManager
     /// <summary>The build index of the scene loaded last, or -1 before the first.</summary>
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
+    /// <summary>The scene loaded last, or null before the first.</summary>
     public SceneEntry? Active { get; private set; }
 
     /// <summary>Counts scene loads, so observers can tell a new scene began.</summary>
@@ -27,6 +28,7 @@ public sealed class SceneManager
     /// <summary>Fires after a scene has been built.</summary>
     public event Action<SceneEntry>? Loaded;
 
+    /// <summary>Every scene that can be loaded, in build order.</summary>
     public SceneRegistry Registry => _registry;
 
     /// <summary>Asks for a scene by name; it loads at the end of the frame.</summary>

@@ -17,11 +17,13 @@ public sealed class SceneObject
     /// <summary>The runtime this object lives in.</summary>
     public EngineRuntime Runtime { get; }
 
+    /// <summary>The object's name, used by Find.</summary>
     public string Name { get; set; }
 
     /// <summary>One text tag; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's pose and place in the hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>The object's own active flag.</summary>
@@ -38,8 +40,10 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The components in the order they were added.</summary>
     public ListView<Component> Components => new(_components);
 
+    /// <summary>Whether the object carries this tag (case-sensitive).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Adds a component; its OnCreate runs now if the object is active and no build is under way.</summary>
@@ -65,6 +69,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of a type on this object, and whether there was one.</summary>
     public bool TryGet<T>(out T component) where T : class
     {
         component = Get<T>()!;
@@ -125,8 +130,6 @@ public sealed class SceneObject
     public override string ToString() => Name;
 
     internal void ParentChanged() => RefreshActiveInHierarchy();
-
-    internal void RemoveComponent(Component component) => _components.Remove(component);
 
     void Attach(Component component)
     {

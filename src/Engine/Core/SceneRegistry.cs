@@ -5,6 +5,7 @@ public sealed class SceneRegistry
 {
     readonly List<SceneEntry> _entries = new();
 
+    /// <summary>The scenes in build order.</summary>
     public IReadOnlyList<SceneEntry> Entries => _entries;
 
     /// <summary>Adds a scene; its build index is its position in the registry.</summary>
@@ -14,8 +15,10 @@ public sealed class SceneRegistry
         return this;
     }
 
+    /// <summary>The scene of a name, or null.</summary>
     public SceneEntry? Find(string name) => _entries.Find(e => e.Name == name);
 
+    /// <summary>The scene at a build index, or null.</summary>
     public SceneEntry? Find(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _entries.Count ? _entries[buildIndex] : null;
 }

@@ -24,13 +24,16 @@ public sealed class Transform
     /// <summary>The children in order.</summary>
     public ListView<Transform> Children => new(_children);
 
+    /// <summary>The number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at an index.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Counts every change to this pose or an ancestor's, so observers can tell it moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -42,6 +45,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -53,6 +57,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -106,8 +111,11 @@ public sealed class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>The world direction of local +Z.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The world direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>A point in local space carried into world space.</summary>
@@ -153,6 +161,7 @@ public sealed class Transform
         Rotation = LookRotation(Vector3.Normalize(forward), up);
     }
 
+    /// <summary>Turns so that forward points at a world point, with world up kept up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
     /// <summary>The rotation whose forward is the given direction and whose up is as near the given up as it can be.</summary>

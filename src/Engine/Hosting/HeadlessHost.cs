@@ -9,6 +9,7 @@ public sealed class HeadlessHost : IDisposable
 {
     readonly string? _ownedProfile;
 
+    /// <summary>Starts a runtime without a window and loads the start scene, if any.</summary>
     public HeadlessHost(HeadlessOptions options)
     {
         FrameTime = options.FrameTime > 0f && float.IsFinite(options.FrameTime) ? options.FrameTime : 1f / 60f;
@@ -31,13 +32,16 @@ public sealed class HeadlessHost : IDisposable
         if (options.StartScene is not null) Runtime.Scenes.LoadNow(options.StartScene);
     }
 
+    /// <summary>The runtime this host drives.</summary>
     public EngineRuntime Runtime { get; }
 
     /// <summary>Seconds of real time each frame takes.</summary>
     public float FrameTime { get; }
 
+    /// <summary>The runtime's clock.</summary>
     public Time Time => Runtime.Time;
 
+    /// <summary>The runtime's log.</summary>
     public EngineLog Log => Runtime.Log;
 
     /// <summary>Every log message so far, oldest first.</summary>
@@ -107,6 +111,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Holds a key for the next frames until released.</summary>
     public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
 
+    /// <summary>Pretends the window was resized.</summary>
     public void SetScreenSize(int width, int height) => Runtime.Screen.Resize(width, height);
 
     /// <summary>The first object with this name anywhere.</summary>
@@ -115,6 +120,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The first component of a type anywhere.</summary>
     public T? Find<T>(bool includeInactive = false) where T : class => Runtime.Objects.FindComponent<T>(includeInactive);
 
+    /// <summary>Every live component of a type.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class => Runtime.Objects.FindAll<T>(includeInactive);
 
     public void Dispose()
@@ -131,11 +137,13 @@ public sealed class HeadlessHost : IDisposable
 /// <summary>How a headless host is set up.</summary>
 public sealed class HeadlessOptions
 {
+    /// <summary>The scenes that can be loaded.</summary>
     public SceneRegistry Scenes { get; init; } = new();
 
     /// <summary>The scene loaded before the first frame, or none.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Seed of the random source.</summary>
     public int Seed { get; init; } = 1;
 
     /// <summary>Seconds per frame; 1/60 by default.</summary>
@@ -148,8 +156,12 @@ public sealed class HeadlessOptions
     /// <summary>With no profile folder, keep saves and the log in the user's folders, as the game itself does.</summary>
     public bool UserFolders { get; init; }
 
+    /// <summary>Echo log lines to standard error.</summary>
     public bool LogToStandardError { get; init; }
+    /// <summary>Write the log file; off keeps the log in memory only.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1080;
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 1920;
 }

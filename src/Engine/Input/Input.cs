@@ -19,8 +19,10 @@ public sealed class Input
     /// <summary>The touches of this frame, in finger order.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The number of touches this frame.</summary>
     public int TouchCount => _touches.Count;
 
+    /// <summary>The touch at an index, in finger order.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>Held this frame.</summary>

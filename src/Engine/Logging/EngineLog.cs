@@ -12,6 +12,7 @@ public sealed class EngineLog : IDisposable
     readonly bool _toStandardError;
     StreamWriter? _file;
 
+    /// <summary>A log that keeps recent lines in memory and optionally writes them to standard error and a file.</summary>
     public EngineLog(bool toStandardError, string? filePath)
     {
         _toStandardError = toStandardError;
@@ -24,10 +25,13 @@ public sealed class EngineLog : IDisposable
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public event Action<LogEntry>? Written;
 
+    /// <summary>Logs an informational line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs something that went wrong but was handled.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs a fault.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs a caught exception in one line: where it happened and what it said.</summary>
@@ -46,6 +50,7 @@ public sealed class EngineLog : IDisposable
         get { lock (_lock) return _recent.Select(e => e.Message).ToArray(); }
     }
 
+    /// <summary>Whether a recent line reads exactly this.</summary>
     public bool Contains(string message)
     {
         lock (_lock)
@@ -54,6 +59,7 @@ public sealed class EngineLog : IDisposable
         return false;
     }
 
+    /// <summary>Logs one line at a level; line breaks in the message are flattened.</summary>
     public void Write(LogLevel level, string message)
     {
         message = OneLine(message);
@@ -110,6 +116,7 @@ public sealed class EngineLog : IDisposable
     }
 }
 
+/// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
     Info,

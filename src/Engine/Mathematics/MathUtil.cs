@@ -5,8 +5,10 @@ namespace Tolvo.Engine;
 /// <summary>Small math helpers the engine and the game share.</summary>
 public static class MathUtil
 {
+    /// <summary>The value limited to [0, 1].</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>The value a fraction t of the way from a to b.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>The fraction of the way from a to b at which v stands, clamped to [0, 1].</summary>

@@ -16,6 +16,7 @@ public sealed partial class PersistentStore
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     readonly EngineLog _log;
 
+    /// <summary>Loads the store file, or starts empty when there is none or it cannot be read.</summary>
     public PersistentStore(string filePath, EngineLog log)
     {
         FilePath = filePath;
@@ -29,6 +30,7 @@ public sealed partial class PersistentStore
     /// <summary>False after a write failed; values then live in memory for the rest of the run.</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
+    /// <summary>Every saved value by key.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
 
     /// <summary>Whether a key has a value.</summary>

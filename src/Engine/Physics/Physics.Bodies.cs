@@ -214,13 +214,17 @@ public sealed partial class Physics
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
         {
             _runtime.Log.Exception($"'{body.Anchor.Name}'", "physics body", e);
-            if (body.Native is { } native)
-            {
-                foreach (var shape in native.Shapes) ForgetShape(shape);
-                native.ClearShapes(MassInertiaUpdateMode.Preserve);
-            }
+            if (body.Native is { } native) ClearShapes(native);
             foreach (var c in body.Colliders) c.Shapes.Clear();
         }
+    }
+
+    /// <summary>Takes every shape off a body; one with none is left alone, since clearing costs a fresh set each time.</summary>
+    void ClearShapes(JBody native)
+    {
+        if (native.Shapes.Count == 0) return;
+        foreach (var shape in native.Shapes) ForgetShape(shape);
+        native.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
     void Rebuild(World world, PhysicsBody body)
@@ -243,8 +247,7 @@ public sealed partial class Physics
         }
         else
         {
-            foreach (var shape in native.Shapes) ForgetShape(shape);
-            native.ClearShapes(MassInertiaUpdateMode.Preserve);
+            ClearShapes(native);
         }
         ApplyMotion(body);
 

@@ -163,7 +163,8 @@ public sealed partial class Physics
     static bool ShapesOutOfDate(PhysicsBody body, bool anchorMoved)
     {
         var anchor = body.Anchor.Transform;
-        if (anchorMoved && anchor.LossyScale != body.BakedScale) return true;
+        // A body without colliders has nothing to scale, as with one shrinking away after its collider was switched off.
+        if (anchorMoved && body.Colliders.Count > 0 && anchor.LossyScale != body.BakedScale) return true;
         if (!body.HasChildColliders) return false;
         Matrix4x4? toBody = null;
         foreach (var c in body.Colliders)

@@ -46,6 +46,7 @@ public readonly struct Wait
 /// <summary>An outside operation a sequence can wait on.</summary>
 public interface IOperation
 {
+    /// <summary>True once the operation has finished.</summary>
     bool IsDone { get; }
 }
 

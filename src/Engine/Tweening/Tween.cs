@@ -15,9 +15,13 @@ public sealed class Tween
     /// <summary>The object whose destruction stops this tween silently.</summary>
     public SceneObject Owner { get; }
 
+    /// <summary>Seconds from start to end.</summary>
     public float Duration { get; }
+    /// <summary>The easing curve; OutQuad unless set.</summary>
     public Ease Ease { get; private set; } = Ease.OutQuad;
+    /// <summary>Seconds it waits before starting.</summary>
     public float Delay { get; private set; }
+    /// <summary>True when it runs on real time, so it plays on while the game is paused.</summary>
     public bool UsesRealTime { get; private set; }
 
     /// <summary>True until it completes or is killed.</summary>
@@ -41,6 +45,7 @@ public sealed class Tween
     internal int Vibrato { get; init; }
     internal float Elasticity { get; init; }
 
+    /// <summary>Sets the easing curve.</summary>
     public Tween SetEase(Ease ease)
     {
         Ease = ease;

@@ -22,9 +22,11 @@ public sealed class Tweens
         }
     }
 
+    /// <summary>Moves to a world position.</summary>
     public Tween Move(Transform target, Vector3 to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.Position, duration) { To = new Vector4(to, 0f) });
 
+    /// <summary>Moves to a local position.</summary>
     public Tween MoveLocal(Transform target, Vector3 to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.LocalPosition, duration) { To = new Vector4(to, 0f) });
 
@@ -40,12 +42,15 @@ public sealed class Tweens
     public Tween RotateLocal(Transform target, Vector3 eulerDegrees, float duration) =>
         RotateLocal(target, Euler.ToQuaternion(eulerDegrees), duration);
 
+    /// <summary>Turns to a world rotation by the shortest path.</summary>
     public Tween Rotate(Transform target, Quaternion to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.Rotation, duration) { ToRotation = to });
 
+    /// <summary>Turns to a local rotation by the shortest path.</summary>
     public Tween RotateLocal(Transform target, Quaternion to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.LocalRotation, duration) { ToRotation = to });
 
+    /// <summary>Scales to a local scale.</summary>
     public Tween Scale(Transform target, Vector3 to, float duration) =>
         Add(new Tween(target.SceneObject, TweenKind.LocalScale, duration) { To = new Vector4(to, 0f) });
 

@@ -5,14 +5,22 @@ namespace Tolvo.Engine;
 /// <summary>An axis-aligned rectangle: the corner with the smallest coordinates and a size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The left edge.</summary>
     public float XMin => X;
+    /// <summary>The bottom edge.</summary>
     public float YMin => Y;
+    /// <summary>The right edge.</summary>
     public float XMax => X + Width;
+    /// <summary>The top edge.</summary>
     public float YMax => Y + Height;
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector2 Min => new(X, Y);
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
+    /// <summary>The middle point.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     /// <summary>A rectangle from its lowest and highest corners.</summary>

@@ -3,8 +3,10 @@ namespace Tolvo.Engine;
 /// <summary>A named picture an image draws, stretched over its rectangle.</summary>
 public sealed class Sprite(string name, Texture texture)
 {
+    /// <summary>The sprite's name.</summary>
     public string Name { get; } = name;
 
+    /// <summary>The picture it shows.</summary>
     public Texture Texture { get; } = texture;
 
     /// <summary>Width over height of the picture.</summary>

@@ -8,6 +8,7 @@ public sealed class Text : Graphic
     string _content = "";
     float _fontSize = 48f;
 
+    /// <summary>A text widget; it lets touches through unless asked to catch them.</summary>
     public Text() => RaycastTarget = false;
 
     /// <summary>The text; line breaks start new lines.</summary>

@@ -352,6 +352,32 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_shrunk_while_its_collider_is_off_comes_back_at_its_new_size()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 2f, 0f));
+            ball.UseGravity = false;
+        });
+        host.Step();
+
+        var collider = ball.Get<SphereCollider>()!;
+        collider.Enabled = false;
+        for (int i = 1; i <= 10; i++)
+        {
+            ball.Transform.LocalScale = new Vector3(1f - 0.05f * i);
+            host.Step();
+        }
+        collider.Enabled = true;
+        ball.UseGravity = true;
+        host.StepSeconds(3f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void Switching_a_body_off_takes_it_out_and_on_again_puts_it_back()
     {
         RigidBody ball = null!;

@@ -1,3 +1,5 @@
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
 using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests.Race;
@@ -111,5 +113,28 @@ public sealed class EndingTests
         Assert.InRange(shot.Transform.LocalScale.X, 0.4f, 0.6f);
         race.Host.StepSeconds(0.6f);
         Assert.True(shot.SceneObject.IsDestroyed);
+    }
+
+    // "count": time runs out while watching, after the count's tune ended on its own.
+    // "gunfire": the next watch opens fire again after the first one's gunfire stopped.
+    // A stopped source would be lent again at once, so the borrowed sound is told apart by its volume.
+    [Theory]
+    [InlineData("count", 7)]
+    [InlineData("gunfire", 60)]
+    public void A_sound_on_a_source_the_watcher_gave_back_plays_on(string given, int levelTime)
+    {
+        using var race = new RaceFixture(new RaceSetup { SingleLevelTime = levelTime, Runners = 6, KillFraction = 0.5f, NpcKillPossibility = 100 });
+        var w = race.Watcher;
+        AudioSource? WatcherSource() => given == "count" ? w._audioSourceCounting : w._audioSourceShooting;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => WatcherSource() is { IsPlaying: false }, 10f);
+        var longClip = new AudioClip("long", 100, new float[3000]);
+        var lent = new List<AudioSource>();
+        while (!lent.Contains(WatcherSource()!)) lent.Add(AudioSourceManager.instance!.PlayAudioOneShot(longClip, volume: 0.9f)!);
+
+        if (given == "count") race.Host.RunUntil(() => race.Director.killAll, 10f);
+        else race.Host.RunUntil(() => w.Shooter1Muzzle!.ActiveSelf, 10f);
+
+        Assert.All(lent, source => Assert.True(source is { IsPlaying: true, Volume: 0.9f }));
     }
 }

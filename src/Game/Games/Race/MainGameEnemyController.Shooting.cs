@@ -5,13 +5,11 @@ namespace Tolvo.Game.Race;
 
 public sealed partial class MainGameEnemyController
 {
-    static bool IsRaceOver => MainGameGM.instance is not { isGameOver: false };
-
     /// <summary>The shots of a normal watch, spread over the first half of the time left after the delay.</summary>
     IEnumerator<Wait> ShootToKill(List<MainGameNpcController> targets)
     {
         yield return Wait.Seconds(ShootToKillDelay);
-        if (targets.Count == 0 || IsRaceOver) yield break;
+        if (targets.Count == 0 || !IsRaceOn) yield break;
         float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
         EnableShootingAnimation();
         Invoke(DisableShootingAnimation, shootdelay * targets.Count);
@@ -25,7 +23,7 @@ public sealed partial class MainGameEnemyController
     /// <summary>The final watch after time is up: the runners still running, then the player's runner.</summary>
     IEnumerator<Wait> ShootToKillAll(List<MainGameNpcController> targets)
     {
-        if (IsRaceOver) yield break;
+        if (!IsRaceOn) yield break;
         MainGamePlayerController.instance?.EnableDeathMark();
         yield return Wait.Seconds(ShootToKillDelay);
         EnableShootingAnimation();
@@ -63,7 +61,8 @@ public sealed partial class MainGameEnemyController
         Shooter2Muzzle?.SetActive(true);
         ShooterAnimator1?.SetBool("shoot", true);
         ShooterAnimator2?.SetBool("shoot", true);
-        Silence(_audioSourceShooting);
+        StopShootingSound();
+        _shootingSoundOn = true;
         var pool = AudioSourceManager.instance;
         _audioSourceShooting = pool is null || ShootingSound is null
             ? null
@@ -77,6 +76,14 @@ public sealed partial class MainGameEnemyController
         Shooter2Muzzle?.SetActive(false);
         ShooterAnimator1?.SetBool("shoot", false);
         ShooterAnimator2?.SetBool("shoot", false);
+        StopShootingSound();
+    }
+
+    // Only while the gunfire plays is its source ours: once stopped, the pool may lend it to another sound.
+    void StopShootingSound()
+    {
+        if (!_shootingSoundOn) return;
+        _shootingSoundOn = false;
         Silence(_audioSourceShooting);
     }
 }

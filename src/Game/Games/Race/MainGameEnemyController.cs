@@ -54,6 +54,7 @@ public sealed partial class MainGameEnemyController : Component
     public AudioSource? _audioSourceCounting;
     public AudioSource? _audioSourceShooting;
 
+    bool _shootingSoundOn;
     Action? _countingReached;
     Action? _observingReached;
     Action? _finalWatchReached;
@@ -174,7 +175,8 @@ public sealed partial class MainGameEnemyController : Component
     public void KillAll()
     {
         CancelInvokes();
-        Silence(_audioSourceCounting);
+        // The tune lasts exactly the count; after it its source is back in the pool, maybe playing another sound.
+        if (currentEnemyState == EnemyState.counting) Silence(_audioSourceCounting);
         if (currentEnemyState == EnemyState.observing) UpdateOnEnemyStateChange(EnemyState.observing);
         else TurnTo(HandBaseTransformObserving, HeadRotationObserving, _finalWatchReached!);
     }
@@ -186,7 +188,7 @@ public sealed partial class MainGameEnemyController : Component
         StartSequence(ShootToKillPlayer());
     }
 
-    bool IsRaceOn => MainGameGM.instance is { isGameOver: false };
+    static bool IsRaceOn => MainGameGM.instance is { isGameOver: false };
 
     void SetShooterYaw(float yaw)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvo.Engine;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Race;
 
@@ -25,14 +24,7 @@ public sealed partial class MainGameNpcController
         isPressed = false;
         if (_collider is not null) _collider.Enabled = false;
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
-        DeathSkull?.SetActive(false);
-        DeathVFX?.SetActive(true);
-        _animator?.SetInteger("death", Random.Range(0, 2));
-        if (DeathSounds.Length > 0)
-        {
-            var cry = DeathSounds[Random.Range(0, DeathSounds.Length)];
-            AudioSourceManager.instance?.PlayAudioOneShot(cry, AudioPitch, 0f, 1f);
-        }
+        RunnerLook.Fall(_animator, DeathSkull, DeathVFX, DeathSounds, AudioPitch, Random);
         Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(RemoveBody);
     }
 
@@ -42,8 +34,7 @@ public sealed partial class MainGameNpcController
         MainGameGM.instance?.RemoveNpcCharacter(this);
         isAlive = false;
         isPressed = false;
-        DeathSkull?.SetActive(false);
-        _animator?.SetInteger("cheer", Random.Range(0, 2));
+        RunnerLook.Cheer(_animator, DeathSkull, Random);
     }
 
     void RemoveBody() => Destroy(SceneObject);

@@ -54,13 +54,12 @@ public sealed partial class MainGameNpcController : Component
         int speed = Random.Range(MinMovementVelocity, MaxMovementVelocity + 1);
         movementVelocity = characterVelocity = speed;
 
-        _animator?.SetFloat("offset", Random.Range(0f, 1f));
-        _animator?.SetInteger("idle", Random.Range(0, 2));
+        RunnerLook.PickIdle(_animator, Random);
         DeathSkull?.SetActive(false);
         DeathVFX?.SetActive(false);
         if (NpcBag is not null && NpcBagMaterials.Length > 0)
             NpcBag.SharedMaterial = NpcBagMaterials[Random.Range(0, NpcBagMaterials.Length)];
-        ShowOneHair();
+        RunnerLook.ShowOneHair(NpcHairs, Random);
     }
 
     protected override void OnUpdate()
@@ -133,18 +132,6 @@ public sealed partial class MainGameNpcController : Component
     {
         if (isPressed == lastPressedState) return;
         lastPressedState = isPressed;
-        if (!isPressed)
-        {
-            _animator?.SetFloat("offset", Random.Range(0f, 1f));
-            _animator?.SetInteger("idle", Random.Range(0, 2));
-        }
-        _animator?.SetBool("run", isPressed);
-    }
-
-    void ShowOneHair()
-    {
-        if (NpcHairs.Length == 0) return;
-        foreach (var hair in NpcHairs) hair.SetActive(false);
-        NpcHairs[Random.Range(0, NpcHairs.Length)].SetActive(true);
+        RunnerLook.ShowRunning(_animator, isPressed, Random);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvo.Engine;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Race;
 
@@ -33,15 +32,10 @@ public sealed partial class MainGamePlayerController : Component
         _rigidbody = Get<RigidBody>();
         _collider = Get<CapsuleCollider>();
         _animator = GetInChildren<Animator>(includeInactive: true);
-        _animator?.SetFloat("offset", Random.Range(0f, 1f));
-        _animator?.SetInteger("idle", Random.Range(0, 2));
+        RunnerLook.PickIdle(_animator, Random);
         DeathSkull?.SetActive(false);
         DeathVFX?.SetActive(false);
-        if (PlayerHairs.Length > 0)
-        {
-            foreach (var hair in PlayerHairs) hair.SetActive(false);
-            PlayerHairs[Random.Range(0, PlayerHairs.Length)].SetActive(true);
-        }
+        RunnerLook.ShowOneHair(PlayerHairs, Random);
     }
 
     protected override void OnDestroy()
@@ -78,12 +72,7 @@ public sealed partial class MainGamePlayerController : Component
     {
         if (isPressed == lastPressedState) return;
         lastPressedState = isPressed;
-        if (!isPressed)
-        {
-            _animator?.SetFloat("offset", Random.Range(0f, 1f));
-            _animator?.SetInteger("idle", Random.Range(0, 2));
-        }
-        _animator?.SetBool("run", isPressed);
+        RunnerLook.ShowRunning(_animator, isPressed, Random);
     }
 
     /// <summary>The final watch after time is up: the mark shows, the runner is still alive until shot.</summary>
@@ -96,14 +85,7 @@ public sealed partial class MainGamePlayerController : Component
         isPressed = false;
         if (_collider is not null) _collider.Enabled = false;
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
-        DeathSkull?.SetActive(false);
-        DeathVFX?.SetActive(true);
-        _animator?.SetInteger("death", Random.Range(0, 2));
-        if (DeathSounds.Length > 0)
-        {
-            var cry = DeathSounds[Random.Range(0, DeathSounds.Length)];
-            AudioSourceManager.instance?.PlayAudioOneShot(cry, AudioPitch, 0f, 1f);
-        }
+        RunnerLook.Fall(_animator, DeathSkull, DeathVFX, DeathSounds, AudioPitch, Random);
     }
 
     /// <summary>Crossed the finish line: stops and cheers.</summary>
@@ -111,7 +93,6 @@ public sealed partial class MainGamePlayerController : Component
     {
         isAlive = false;
         isPressed = false;
-        DeathSkull?.SetActive(false);
-        _animator?.SetInteger("cheer", Random.Range(0, 2));
+        RunnerLook.Cheer(_animator, DeathSkull, Random);
     }
 }
