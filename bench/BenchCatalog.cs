@@ -7,6 +7,7 @@ internal static class BenchCatalog
     [
         new("engine-frame", EngineFrameBench.Run),
         new("desktop-frame", DesktopFrameBench.Run),
+        new("race-window", RaceWindowBench.Run),
         new("race", RaceBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),

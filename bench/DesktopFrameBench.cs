@@ -17,7 +17,7 @@ internal static class DesktopFrameBench
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            RunOnVirtualScreen();
+            RunOnVirtualScreen("desktop-frame");
             return;
         }
         var scenes = new SceneRegistry().Add("bench", BenchScene.Build);
@@ -74,7 +74,8 @@ internal static class DesktopFrameBench
         Console.WriteLine($"  {glyphs} glyphs of text per frame; the frame is saved at {picture}");
     }
 
-    static void RunOnVirtualScreen()
+    /// <summary>Runs the named benchmark again in a child process whose display is a fresh virtual screen.</summary>
+    internal static void RunOnVirtualScreen(string benchmark)
     {
         var (display, owned, problem) = VirtualScreen.Acquire();
         using var _ = owned;
@@ -87,7 +88,7 @@ internal static class DesktopFrameBench
         var dll = typeof(DesktopFrameBench).Assembly.Location;
         if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Tolvo.Bench", StringComparison.OrdinalIgnoreCase))
             info.ArgumentList.Add(dll);
-        info.ArgumentList.Add("desktop-frame");
+        info.ArgumentList.Add(benchmark);
         info.Environment["DISPLAY"] = display;
         using var child = Process.Start(info)!;
         child.WaitForExit();

@@ -10,6 +10,8 @@ public sealed partial class DesktopHost : IDisposable
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
     const float LongestFrame = 0.1f;
+    // Loading and the first shader compiles are left out of the frame times.
+    const double PacingWarmup = 3.0;
 
     readonly DesktopOptions _options;
     readonly Stopwatch _clock = new();
@@ -43,6 +45,9 @@ public sealed partial class DesktopHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>Times between the frames of this run, after the first seconds.</summary>
+    internal FrameTimes FramePacing { get; } = new();
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -64,7 +69,7 @@ public sealed partial class DesktopHost : IDisposable
             if (_options.Seconds is { } limit && now >= limit) break;
         }
         if (RaylibLog.Fatal) exitCode = 1;
-        Runtime.Log.Info($"window closed after {FramesDrawn} frames");
+        Runtime.Log.Info($"window closed after {FramesDrawn} frames; {FramePacing.Summary()}; last frame: {Stats}");
         return exitCode;
     }
 
@@ -91,8 +96,10 @@ public sealed partial class DesktopHost : IDisposable
     internal void RunFrame(string? screenshotPath = null)
     {
         double now = _clock.Elapsed.TotalSeconds;
+        double previous = _lastFrame;
         float delta = (float)Math.Min(now - _lastFrame, LongestFrame);
         _lastFrame = now;
+        if (now > PacingWarmup) FramePacing.Add((now - previous) * 1000.0);
         HandleWindowKeys();
         UpdateScreenSize();
         bool playing = UpdateFocus();

@@ -6,7 +6,16 @@ namespace Tolvo.Engine.Desktop;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     const int MaxVertices = ushort.MaxValue;
+    // Meshes this big and this wide (merged scenery) are cut by place, so the parts out of view can be skipped.
+    const int SpatialMinTriangles = 8000;
+    const float SpatialMinExtent = 60f;
+    const int SpatialCellsAlongLongest = 10;
+    const float SpatialMinCell = 16f;
     Raylib_cs.Mesh[] _parts = [];
+    PartBounds[] _bounds = [];
+
+    /// <summary>A part's bounding box in the mesh's own space.</summary>
+    public readonly record struct PartBounds(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max);
 
     public GpuMesh(Mesh source)
     {
@@ -27,6 +36,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public ref Raylib_cs.Mesh Part(int index) => ref _parts[index];
 
+    /// <summary>True when the parts are pieces of the mesh by place, each worth culling on its own.</summary>
+    public bool Spatial { get; private set; }
+
+    public PartBounds Bounds(int part) => _bounds[part];
+
     /// <summary>Brings the GPU copy up to date; meshes that change get dynamic buffers updated in place.</summary>
     public void Refresh()
     {
@@ -37,7 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             && m.Vertices.Length <= MaxVertices)
         {
             ref var part = ref _parts[0];
-            Fill(ref part, m, 0, m.Indices.Length, null);
+            Fill(ref part, m, m.Indices, 0, m.Indices.Length, null);
             int n = part.VertexCount;
             Raylib.UpdateMeshBuffer(part, 0, part.Vertices, n * 12, 0);
             if (part.TexCoords != null) Raylib.UpdateMeshBuffer(part, 1, part.TexCoords, n * 8, 0);
@@ -57,11 +71,19 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         var m = Source;
         Version = m.Version;
+        Spatial = false;
         if (m.Indices.Length < 3 || m.Vertices.Length == 0) { _parts = []; return; }
+        var extent = m.BoundsMax - m.BoundsMin;
+        float longest = MathF.Max(extent.X, extent.Z);
+        if (!dynamic && m.TriangleCount >= SpatialMinTriangles && longest >= SpatialMinExtent)
+        {
+            UploadByPlace(m, MathF.Max(SpatialMinCell, longest / SpatialCellsAlongLongest));
+            return;
+        }
         if (m.Vertices.Length <= MaxVertices)
         {
             _parts = [Allocate(m, m.Vertices.Length, m.Indices.Length / 3)];
-            Fill(ref _parts[0], m, 0, m.Indices.Length - m.Indices.Length % 3, null);
+            Fill(ref _parts[0], m, m.Indices, 0, m.Indices.Length - m.Indices.Length % 3, null);
             Raylib.UploadMesh(ref _parts[0], dynamic);
             return;
         }
@@ -72,12 +94,38 @@ internal sealed unsafe class GpuMesh : IDisposable
     void UploadSplit(Mesh m, bool dynamic)
     {
         var pieces = MeshSplitter.Split(m.Indices, m.Vertices.Length, MaxVertices);
+        UploadPieces(m, pieces, m.Indices, dynamic);
+    }
+
+    void UploadByPlace(Mesh m, float cellSize)
+    {
+        var pieces = MeshSplitter.SplitIntoCells(m.Indices, m.Vertices, cellSize, MaxVertices, out var indices);
+        UploadPieces(m, pieces, indices, dynamic: false);
+        Spatial = true;
+        _bounds = new PartBounds[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var min = new System.Numerics.Vector3(float.MaxValue);
+            var max = new System.Numerics.Vector3(float.MinValue);
+            for (int k = 0; k < piece.IndexCount; k++)
+            {
+                var v = m.Vertices[MeshSplitter.Valid(indices[piece.FirstIndex + k], m.Vertices.Length)];
+                min = System.Numerics.Vector3.Min(min, v);
+                max = System.Numerics.Vector3.Max(max, v);
+            }
+            _bounds[i] = new PartBounds(min, max);
+        }
+    }
+
+    void UploadPieces(Mesh m, List<MeshSplitter.Piece> pieces, int[] indices, bool dynamic)
+    {
         _parts = new Raylib_cs.Mesh[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             _parts[i] = Allocate(m, piece.VertexCount, piece.IndexCount / 3);
-            Fill(ref _parts[i], m, piece.FirstIndex, piece.IndexCount, piece.Remap);
+            Fill(ref _parts[i], m, indices, piece.FirstIndex, piece.IndexCount, piece.Remap);
             Raylib.UploadMesh(ref _parts[i], dynamic);
         }
     }
@@ -94,7 +142,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     // Copies a run of triangles; with a remap table, only the vertices the run uses, at their new places.
-    static void Fill(ref Raylib_cs.Mesh part, Mesh m, int firstIndex, int indexCount, int[]? remap)
+    static void Fill(ref Raylib_cs.Mesh part, Mesh m, int[] indices, int firstIndex, int indexCount, int[]? remap)
     {
         var vertices = m.Vertices;
         var normals = m.Normals;
@@ -127,7 +175,6 @@ internal sealed unsafe class GpuMesh : IDisposable
                 part.Colors[dst * 4 + 3] = ToByte(c.A);
             }
         }
-        var indices = m.Indices;
         for (int i = 0; i < indexCount; i++)
         {
             int index = MeshSplitter.Valid(indices[firstIndex + i], vertices.Length);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>Cuts a big mesh into runs of whole triangles that each use few enough vertices for 16-bit indices.</summary>
@@ -29,6 +31,53 @@ internal static class MeshSplitter
             if (end == start) break;
             pieces.Add(new Piece(start, end - start, used, remap));
             start = end;
+        }
+        return pieces;
+    }
+
+    /// <summary>Reorders the triangles so that those whose centres fall in one square cell of the XZ plane sit
+    /// together, and those wider than a cell (long floors, rails) together after them, so that they do not stretch a
+    /// cell's bounds; returns the reordered indices and where each run starts (with the end as the last entry).</summary>
+    public static (int[] Indices, List<int> CellStarts) SortIntoCells(int[] indices, Vector3[] vertices, float cellSize)
+    {
+        int triangles = indices.Length / 3;
+        var keys = new long[triangles];
+        var order = new int[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            Vector3 a = vertices[Valid(indices[t * 3], vertices.Length)], b = vertices[Valid(indices[t * 3 + 1], vertices.Length)],
+                c = vertices[Valid(indices[t * 3 + 2], vertices.Length)];
+            var span = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
+            var centre = (a + b + c) / 3f;
+            long x = (long)MathF.Floor(centre.X / cellSize), z = (long)MathF.Floor(centre.Z / cellSize);
+            keys[t] = span.X > cellSize || span.Z > cellSize ? long.MaxValue : (z << 32) ^ (x & 0xFFFFFFFF);
+            order[t] = t;
+        }
+        Array.Sort(keys, order);
+        var sorted = new int[triangles * 3];
+        var starts = new List<int>();
+        for (int i = 0; i < triangles; i++)
+        {
+            if (i == 0 || keys[i] != keys[i - 1]) starts.Add(i * 3);
+            sorted[i * 3] = indices[order[i] * 3];
+            sorted[i * 3 + 1] = indices[order[i] * 3 + 1];
+            sorted[i * 3 + 2] = indices[order[i] * 3 + 2];
+        }
+        starts.Add(sorted.Length);
+        return (sorted, starts);
+    }
+
+    /// <summary>Splits a big mesh by place: one or more pieces per cell, each within the vertex limit.</summary>
+    public static List<Piece> SplitIntoCells(int[] indices, Vector3[] vertices, float cellSize, int maxVertices, out int[] reordered)
+    {
+        var (sorted, starts) = SortIntoCells(indices, vertices, cellSize);
+        reordered = sorted;
+        var pieces = new List<Piece>();
+        for (int c = 0; c + 1 < starts.Count; c++)
+        {
+            var cell = sorted.AsSpan(starts[c], starts[c + 1] - starts[c]).ToArray();
+            foreach (var piece in Split(cell, vertices.Length, maxVertices))
+                pieces.Add(piece with { FirstIndex = piece.FirstIndex + starts[c] });
         }
         return pieces;
     }

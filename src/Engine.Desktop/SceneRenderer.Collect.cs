@@ -13,6 +13,10 @@ internal sealed unsafe partial class SceneRenderer
         public Vector3 Center;
         public float Radius;
         public bool CastShadows;
+        /// <summary>The lowest and highest world height the renderer reaches.</summary>
+        public float MinY, MaxY;
+        /// <summary>The one part to draw, or -1 for all of them.</summary>
+        public int Part;
     }
 
     /// <summary>One mesh to draw with one material.</summary>
@@ -22,6 +26,7 @@ internal sealed unsafe partial class SceneRenderer
         public MaterialSlot Material;
         public Matrix4x4 World;
         public float Depth;
+        public int Part;
     }
 
     void Collect()
@@ -66,32 +71,60 @@ internal sealed unsafe partial class SceneRenderer
         var gpu = Upload(mesh);
         if (gpu is null) return;
         var world = renderer.Transform.LocalToWorld;
-        var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
         float scale = MathF.Sqrt(MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        _renderables.Add(new Renderable
+        var renderable = new Renderable
         {
             Mesh = gpu,
             Material = Slot(material),
             World = world,
-            Center = Vector3.Transform(localCenter, world),
-            Radius = localRadius * scale,
             CastShadows = renderer.CastShadows && !material.Transparent && !material.Unlit,
-        });
+            Part = -1,
+        };
+        if (!gpu.Spatial)
+        {
+            _renderables.Add(Place(renderable, mesh.BoundsMin, mesh.BoundsMax, scale));
+            return;
+        }
+        for (int p = 0; p < gpu.PartCount; p++)
+        {
+            var bounds = gpu.Bounds(p);
+            renderable.Part = p;
+            _renderables.Add(Place(renderable, bounds.Min, bounds.Max, scale));
+        }
     }
+
+    // The world bounding sphere and height span of a local box.
+    static Renderable Place(Renderable r, Vector3 min, Vector3 max, float scale)
+    {
+        var world = r.World;
+        var half = (max - min) * 0.5f;
+        r.Center = Vector3.Transform((min + max) * 0.5f, world);
+        r.Radius = half.Length() * scale;
+        float halfY = MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z;
+        r.MinY = r.Center.Y - halfY;
+        r.MaxY = r.Center.Y + halfY;
+        return r;
+    }
+
+    // The height span of everything in view: shadows can only fall on points within it.
+    float _seenMinY, _seenMaxY;
 
     /// <summary>Keeps what the camera can see: solids sorted by material, glass by distance.</summary>
     void Cull(in ViewFrustum frustum, Vector3 eye)
     {
         _opaque.Clear();
         _transparent.Clear();
+        _seenMinY = float.MaxValue;
+        _seenMaxY = float.MinValue;
         for (int i = 0; i < _renderables.Count; i++)
         {
             var r = _renderables[i];
             if (!frustum.Sees(r.Center, r.Radius)) continue;
-            var item = new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Depth = Vector3.DistanceSquared(r.Center, eye) };
+            _seenMinY = MathF.Min(_seenMinY, r.MinY);
+            _seenMaxY = MathF.Max(_seenMaxY, r.MaxY);
+            var item = new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Depth = Vector3.DistanceSquared(r.Center, eye), Part = r.Part };
             if (r.Material.Source.Transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }

@@ -5,7 +5,10 @@ namespace Tolvo.Engine.Desktop;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    const int ShadowMapSize = 2048;
+    const int ShadowMapSize = 1024;
+    // The map's width grows and shrinks in these steps, so that turning the camera seldom rescales the texels.
+    const float ShadowSizeStep = 4f;
+    const float ShadowMargin = 1f;
 
     RenderTexture2D _shadowTarget;
     uint _shadowDepth;
@@ -49,32 +52,62 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Draws the casters near the camera into the sun's depth map; returns the sun's view-projection.</summary>
-    /// <remarks>The map covers a sphere around the part of the view within the shadow distance, its centre snapped
-    /// to whole texels so that shadow edges hold still while the camera moves.</remarks>
+    /// <remarks>The map covers, as the sun sees it, the part of the view within the shadow distance and within the
+    /// heights of what is in view. Its size goes in whole steps and its centre in whole texels, so that shadow edges
+    /// hold still while the camera moves.</remarks>
     Matrix4x4 RenderShadowMap(Camera camera, float aspect, float shadowDistance)
     {
         var sun = _sun!;
         var pose = camera.Transform;
-        float reach = MathF.Min(shadowDistance, camera.FarClip);
-        float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float halfW = reach * tanY * aspect, halfH = reach * tanY;
-        float radius = MathF.Max(MathF.Sqrt(halfW * halfW + halfH * halfH + reach * reach * 0.25f), 1f);
-        var centre = pose.Position + pose.Forward * (reach * 0.5f);
-
+        float reach = MathF.Max(MathF.Min(shadowDistance, camera.FarClip), camera.NearClip + 0.1f);
         var sunRotation = sun.Transform.Rotation;
         var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(sunRotation));
-        var local = Vector3.Transform(centre, toLight);
-        float texel = radius * 2f / ShadowMapSize;
-        _shadowTexelWorld = texel;
-        local.X = MathF.Floor(local.X / texel) * texel;
-        local.Y = MathF.Floor(local.Y / texel) * texel;
         Matrix4x4.Invert(toLight, out var fromLight);
-        var snapped = Vector3.Transform(local, fromLight);
 
-        float depth = radius * 4f;
-        var eye = snapped - Vector3.Normalize(sun.Transform.Forward) * (depth * 0.5f);
+        Span<Vector3> slice = stackalloc Vector3[ShadowFit.MaxPoints];
+        int count = ShadowFit.ViewSlice(pose.Position, pose.Rotation, camera.FieldOfView, aspect, camera.NearClip, reach,
+            _seenMinY, _seenMaxY, slice);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            var p = Vector3.Transform(slice[i], toLight);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        float size = ShadowFit.StepUp(MathF.Max(max.X - min.X, max.Y - min.Y) + ShadowMargin * 2f, ShadowSizeStep);
+        float half = size * 0.5f;
+        float texel = size / ShadowMapSize;
+        _shadowTexelWorld = texel;
+        float centreX = MathF.Floor((min.X + max.X) * 0.5f / texel) * texel;
+        float centreY = MathF.Floor((min.Y + max.Y) * 0.5f / texel) * texel;
+
+        // Casters between the sun and the covered ground count however high they stand; those wholly past it do not.
+        _casters.Clear();
+        float nearest = min.Z - ShadowMargin, casterTop = float.MinValue;
+        var sunDirection = Vector3.Normalize(sun.Transform.Forward);
+        float rise = MathF.Max(-sunDirection.Y, 0.2f);
+        var near = new ViewFrustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, reach);
+        for (int i = 0; i < _renderables.Count; i++)
+        {
+            var r = _renderables[i];
+            if (!r.CastShadows) continue;
+            var p = Vector3.Transform(r.Center, toLight);
+            if (MathF.Abs(p.X - centreX) > half + r.Radius || MathF.Abs(p.Y - centreY) > half + r.Radius || p.Z - r.Radius > max.Z) continue;
+            // The caster and its shadow down to the lowest ground in view, wrapped in one sphere, must be in view.
+            float fall = MathF.Max(0f, r.Center.Y - _seenMinY) / rise * 0.5f;
+            if (!near.Sees(r.Center + sunDirection * fall, r.Radius + fall)) continue;
+            nearest = MathF.Min(nearest, p.Z - r.Radius);
+            casterTop = MathF.Max(casterTop, r.MaxY);
+            _casters.Add(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Part = r.Part });
+        }
+        // Nothing stands above the highest caster, so nothing farther up the sun's rays than that can shade the ground.
+        nearest = MathF.Max(nearest, min.Z - ShadowMargin - MathF.Max(0f, casterTop - _seenMinY) / rise);
+        // A depth range no shorter than the map is wide keeps the depth bias about as long in the world as it was tuned.
+        float depth = MathF.Max(max.Z + ShadowMargin - nearest, size * 2f);
+        var eye = Vector3.Transform(new Vector3(centreX, centreY, nearest), fromLight);
         var view = RenderMath.View(eye, sunRotation);
-        var projection = RenderMath.Orthographic(radius, radius, 0f, depth);
+        var projection = RenderMath.Orthographic(half, half, 0f, depth);
 
         Raylib.BeginTextureMode(_shadowTarget);
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
@@ -85,16 +118,6 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         // Only the far sides of the casters go into the map, which keeps lit faces free of shadow acne.
         Rlgl.SetCullFace(1);
-        var lightLocal = Matrix4x4.CreateTranslation(-eye) * toLight;
-        _casters.Clear();
-        for (int i = 0; i < _renderables.Count; i++)
-        {
-            var r = _renderables[i];
-            if (!r.CastShadows) continue;
-            var p = Vector3.Transform(r.Center, lightLocal);
-            if (MathF.Abs(p.X) > radius + r.Radius || MathF.Abs(p.Y) > radius + r.Radius || p.Z < -r.Radius || p.Z > depth + r.Radius) continue;
-            _casters.Add(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World });
-        }
         // Depth has no material, so copies of a mesh go together whatever they are painted with.
         if (_casters.Count > 1) _casters.Sort(static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id));
         for (int i = 0; i < _casters.Count;)
@@ -114,7 +137,8 @@ internal sealed unsafe partial class SceneRenderer
                 {
                     var transform = RenderMath.ToRaylib(_casters[k].World);
                     var mesh = _casters[k].Mesh;
-                    for (int part = 0; part < mesh.PartCount; part++)
+                    int only = _casters[k].Part;
+                    for (int part = only < 0 ? 0 : only; part < (only < 0 ? mesh.PartCount : only + 1); part++)
                     {
                         Raylib.DrawMesh(mesh.Part(part), _depthMaterial, transform);
                         DrawCalls++;

@@ -168,7 +168,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _lit.SetMaterial(current);
         }
         var transform = RenderMath.ToRaylib(item.World);
-        for (int p = 0; p < item.Mesh.PartCount; p++)
+        int from = item.Part < 0 ? 0 : item.Part, to = item.Part < 0 ? item.Mesh.PartCount : item.Part + 1;
+        for (int p = from; p < to; p++)
         {
             Raylib.DrawMesh(item.Mesh.Part(p), _lit.Material, transform);
             DrawCalls++;

@@ -52,4 +52,30 @@ public sealed class MeshSplitterTests
             for (int i = piece.FirstIndex; i < piece.FirstIndex + piece.IndexCount; i++)
                 Assert.InRange(piece.Remap[MeshSplitter.Valid(indices[i], 4)], 0, piece.VertexCount - 1);
     }
+
+    [Fact]
+    public void Splitting_by_place_keeps_every_triangle_once_and_keeps_long_triangles_out_of_the_cells()
+    {
+        // Three small triangles in two cells 10 apart, and one floor triangle as long as the whole strip.
+        var vertices = new System.Numerics.Vector3[]
+        {
+            new(0, 0, 0), new(1, 0, 0), new(0, 0, 1),
+            new(10, 0, 0), new(11, 0, 0), new(10, 0, 1),
+            new(0.5f, 0, 0.5f), new(0.9f, 0, 0.5f), new(0.5f, 0, 0.9f),
+            new(-20, 0, 0), new(20, 0, 0), new(0, 0, 2),
+        };
+        int[] indices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
+
+        var pieces = MeshSplitter.SplitIntoCells(indices, vertices, 4f, ushort.MaxValue, out var reordered);
+
+        Assert.Equal(indices.Order(), reordered.Order());
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal(indices.Length, pieces.Sum(p => p.IndexCount));
+        foreach (var piece in pieces)
+        {
+            var xs = reordered.Skip(piece.FirstIndex).Take(piece.IndexCount).Select(i => vertices[i].X).ToArray();
+            bool floor = xs.Contains(-20f);
+            Assert.True(floor ? piece.IndexCount == 3 : xs.Max() - xs.Min() <= 4f, $"piece at {piece.FirstIndex} mixes places");
+        }
+    }
 }
