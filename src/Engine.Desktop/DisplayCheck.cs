@@ -16,18 +16,15 @@ public static unsafe class DisplayCheck
         return CanReachX11() ? null : $"cannot reach the display '{display}'; run with --headless or under xvfb-run";
     }
 
+    // libX11 stays loaded: it is not made to be unloaded and loaded again, and the window loads it anyway.
     static bool CanReachX11()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return true;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return true;
-            var connection = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
-            if (connection == 0) return false;
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-            return true;
-        }
-        finally { NativeLibrary.Free(library); }
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
+            !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return true;
+        var connection = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
+        if (connection == 0) return false;
+        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+        return true;
     }
 }

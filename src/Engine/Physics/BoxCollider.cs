@@ -12,13 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!ShapeMath.IsPositive(value)) { Refuse($"a size of {value}; kept {_size}"); return; }
-            if (_size == value) return;
-            _size = value;
-            ShapeChanged();
-        }
+        set => SetExtent(ref _size, value, "a size");
     }
 
     internal override void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into)

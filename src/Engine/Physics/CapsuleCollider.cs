@@ -13,26 +13,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!ShapeMath.IsPositive(value)) { Refuse($"a radius of {value}; kept {_radius}"); return; }
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetExtent(ref _radius, value, "a radius");
     }
 
     /// <summary>The full height from end to end, round ends included; never less than the diameter.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!ShapeMath.IsPositive(value)) { Refuse($"a height of {value}; kept {_height}"); return; }
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetExtent(ref _height, value, "a height");
     }
 
     internal override void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into)

@@ -82,6 +82,24 @@ public abstract class Collider : Component
         if (Live) Physics.ColliderChanged(this);
     }
 
+    /// <summary>Takes a new size along one axis and rebuilds the shape; a value that is not positive is refused and the old one kept.</summary>
+    private protected void SetExtent(ref float field, float value, string what)
+    {
+        if (!ShapeMath.IsPositive(value)) { Refuse($"{what} of {value}; kept {field}"); return; }
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>Takes a new size along every axis and rebuilds the shape; one that is not positive on all of them is refused.</summary>
+    private protected void SetExtent(ref Vector3 field, Vector3 value, string what)
+    {
+        if (!ShapeMath.IsPositive(value)) { Refuse($"{what} of {value}; kept {field}"); return; }
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Logs a refused setting in one line.</summary>
     protected void Refuse(string what) => Runtime.Log.Warning($"'{SceneObject.Name}': {GetType().Name} refused {what}");
 

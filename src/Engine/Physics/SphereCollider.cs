@@ -12,13 +12,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!ShapeMath.IsPositive(value)) { Refuse($"a radius of {value}; kept {_radius}"); return; }
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetExtent(ref _radius, value, "a radius");
     }
 
     internal override void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into)

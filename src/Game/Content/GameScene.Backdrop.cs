@@ -50,11 +50,11 @@ public static partial class GameScene
         Solid(rig.Transform, "Landscape", Landscape(), material, Vector3.Zero);
 
         var stage = Solid(rig.Transform, "Stage", Stage(), material, StageCentre);
-        stage.SceneObject.Add<Turntable>().DegreesPerSecond = 14f;
+        stage.SceneObject.Add<ConstantMover>().TurnRate = new Vector3(0f, 14f, 0f);
 
         var coinMaterial = new Material("Menu Coin", Palette.Gold) { Emission = Palette.GoldDark * 0.25f };
         var coin = Solid(stage.Transform, "Prize Coin", PrizeCoin(), coinMaterial, new Vector3(0f, 2.05f, 0f));
-        coin.SceneObject.Add<Turntable>().DegreesPerSecond = 90f;
+        coin.SceneObject.Add<ConstantMover>().TurnRate = new Vector3(0f, 90f, 0f);
         return rig;
     }
 
@@ -157,13 +157,5 @@ public static partial class GameScene
     {
         float a = degrees * MathF.PI / 180f;
         return new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-    }
-
-    /// <summary>Turns its object about the vertical axis at a steady rate.</summary>
-    sealed class Turntable : Component
-    {
-        public float DegreesPerSecond;
-
-        protected override void OnUpdate() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
     }
 }

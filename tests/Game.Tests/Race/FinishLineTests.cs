@@ -62,4 +62,21 @@ public sealed class FinishLineTests
         Assert.All(race.Npcs(), n => Assert.False(n.DeathVFX!.ActiveSelf));
         Assert.True(race.Director.isLevelComplete);
     }
+
+    [Fact]
+    public void A_win_while_the_gunmen_fire_silences_them()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 6, KillFraction = 0.5f, NpcKillPossibility = 100 });
+        var w = race.Watcher;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => w.Shooter1Muzzle!.ActiveSelf, 8f);
+        var gunfire = w._audioSourceShooting!;
+
+        race.Director.CallGameover(true);
+        race.Host.StepSeconds(2f);
+
+        Assert.False(gunfire.IsPlaying);
+        Assert.False(w.Shooter1Muzzle!.ActiveSelf);
+        Assert.False(w.Shooter2Muzzle!.ActiveSelf);
+    }
 }

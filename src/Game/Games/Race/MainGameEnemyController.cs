@@ -93,10 +93,12 @@ public sealed partial class MainGameEnemyController : Component
         StartCounting();
     }
 
+    /// <summary>The race is over: the watcher's timers and watches end, and gunmen still firing lower their guns.</summary>
     public void OnGameove()
     {
         CancelInvokes();
         StopSequences();
+        DisableShootingAnimation();
     }
 
     void UpdateOnEnemyStateChange(EnemyState enemyState)

@@ -101,12 +101,7 @@ public sealed partial class MainGameGM
         isGameOver = true;
         CancelInvokes();
         StopSequences();
-        var watcher = MainGameEnemyController.instance;
-        if (watcher is not null)
-        {
-            watcher.CancelInvokes();
-            watcher.StopSequences();
-        }
+        MainGameEnemyController.instance?.OnGameove();
         isLevelComplete = levelComplete;
         Invoke(OnGameOverCall, 1f);
     }
