@@ -39,6 +39,17 @@ public static partial class RaceTemplate
 
     static Mesh Frustum => _frustum.Value;
 
+    // The doll is only ever seen from across the field: its big round parts keep a smooth outline with fewer
+    // bands than the shared sphere, and the small ones (eyes, cheeks, hands, buns) need fewer still.
+    static readonly Lazy<Mesh> _roundBig = new(() => Primitives.MakeSphere("Doll round", 0.5f, 14, 9));
+    static readonly Lazy<Mesh> _roundSmall = new(() => Primitives.MakeSphere("Doll bead", 0.5f, 10, 6));
+
+    static void Round(SceneryBatch b, Vector3 centre, Vector3 size, Color color) =>
+        b.Add(_roundBig.Value, centre, Quaternion.Identity, size, color);
+
+    static void Bead(SceneryBatch b, Vector3 centre, Vector3 size, Color color) =>
+        b.Add(_roundSmall.Value, centre, Quaternion.Identity, size, color);
+
     static MainGameEnemyController BuildDoll(SceneObject root)
     {
         var rt = root.Runtime;
@@ -87,15 +98,15 @@ public static partial class RaceTemplate
     {
         var b = new SceneryBatch();
         b.Add(Frustum, new Vector3(0f, 1f, 0f), Quaternion.Identity, new Vector3(1.35f, 0.8f, 1.1f), DollDress);
-        b.Sphere(new Vector3(0f, 2.35f, 0f), new Vector3(2.3f, 0.9f, 1.8f), DollShirt);
+        Round(b, new Vector3(0f, 2.35f, 0f), new Vector3(2.3f, 0.9f, 1.8f), DollShirt);
         b.Box(new Vector3(-0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
         b.Box(new Vector3(0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
         foreach (float side in new[] { -1f, 1f })
         {
             var shoulder = new Vector3(side * 1.55f, 2.2f, 0f);
-            b.Sphere(shoulder, new Vector3(1f, 1f, 1f), DollShirt);
+            Bead(b, shoulder, new Vector3(1f, 1f, 1f), DollShirt);
             b.Add(Primitives.Capsule, shoulder + new Vector3(side * 0.2f, -1.15f, 0.1f), Roll(side * 10f), new Vector3(0.7f, 1f, 0.7f), DollSkin);
-            b.Sphere(shoulder + new Vector3(side * 0.42f, -2.3f, 0.15f), new Vector3(0.75f, 0.8f, 0.7f), DollSkin);
+            Bead(b, shoulder + new Vector3(side * 0.42f, -2.3f, 0.15f), new Vector3(0.75f, 0.8f, 0.7f), DollSkin);
         }
         return b;
     }
@@ -104,17 +115,17 @@ public static partial class RaceTemplate
     {
         var b = new SceneryBatch();
         b.Cylinder(new Vector3(0f, -0.1f, 0f), 0.5f, 0.7f, DollSkin);
-        b.Sphere(new Vector3(0f, 1.35f, 0.05f), new Vector3(3.2f, 3.1f, 3.2f), DollSkin);
+        Round(b, new Vector3(0f, 1.35f, 0.05f), new Vector3(3.2f, 3.1f, 3.2f), DollSkin);
         // A black bob: a cap over the back and top, a fringe and two round buns with ribbons.
-        b.Sphere(new Vector3(0f, 1.55f, -0.35f), new Vector3(3.45f, 3.3f, 3.1f), DollHair);
+        Round(b, new Vector3(0f, 1.55f, -0.35f), new Vector3(3.45f, 3.3f, 3.1f), DollHair);
         b.Box(new Vector3(0f, 2.55f, 1.05f), new Vector3(2.8f, 0.7f, 1.1f), DollHair, 0f);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Sphere(new Vector3(side * 1.55f, 2.2f, -0.2f), new Vector3(1.3f, 1.3f, 1.3f), DollHair);
+            Bead(b, new Vector3(side * 1.55f, 2.2f, -0.2f), new Vector3(1.3f, 1.3f, 1.3f), DollHair);
             b.Box(new Vector3(side * 1.2f, 2.0f, -0.1f), new Vector3(0.3f, 0.5f, 0.9f), Palette.Tomato);
-            b.Sphere(new Vector3(side * 0.55f, 1.25f, 1.5f), new Vector3(0.62f, 0.72f, 0.3f), Palette.EyeWhite);
-            b.Sphere(new Vector3(side * 0.55f, 1.22f, 1.6f), new Vector3(0.4f, 0.5f, 0.2f), Palette.EyeDark);
-            b.Sphere(new Vector3(side * 0.95f, 0.75f, 1.3f), new Vector3(0.55f, 0.35f, 0.25f), Palette.Cheek);
+            Bead(b, new Vector3(side * 0.55f, 1.25f, 1.5f), new Vector3(0.62f, 0.72f, 0.3f), Palette.EyeWhite);
+            Bead(b, new Vector3(side * 0.55f, 1.22f, 1.6f), new Vector3(0.4f, 0.5f, 0.2f), Palette.EyeDark);
+            Bead(b, new Vector3(side * 0.95f, 0.75f, 1.3f), new Vector3(0.55f, 0.35f, 0.25f), Palette.Cheek);
         }
         b.Box(new Vector3(0f, 0.5f, 1.52f), new Vector3(0.55f, 0.12f, 0.1f), Palette.Tomato);
         return b;
@@ -125,7 +136,7 @@ public static partial class RaceTemplate
         var lamp = parent.Runtime.CreateObject(name, parent.Transform);
         var batch = new SceneryBatch();
         foreach (float side in new[] { -1f, 1f })
-            batch.Sphere(new Vector3(side * TowerX, height, TowerZ - 0.72f), new Vector3(2.1f, 2.1f, 0.9f), Color.White);
+            Round(batch, new Vector3(side * TowerX, height, TowerZ - 0.72f), new Vector3(2.1f, 2.1f, 0.9f), Color.White);
         batch.Render(lamp, name, Glow(name, color), castShadows: false);
         return lamp;
     }
@@ -142,7 +153,7 @@ public static partial class RaceTemplate
             for (int i = 0; i < LampHeights.Length; i++)
             {
                 var dark = i switch { 0 => Palette.LampRed, 1 => Palette.LampYellow, _ => Palette.LampGreen } * 0.3f;
-                batch.Sphere(new Vector3(side * TowerX, LampHeights[i], TowerZ - 0.68f), new Vector3(2f, 2f, 0.8f), dark);
+                Round(batch, new Vector3(side * TowerX, LampHeights[i], TowerZ - 0.68f), new Vector3(2f, 2f, 0.8f), dark);
                 batch.Box(new Vector3(side * TowerX, LampHeights[i] + 1.1f, TowerZ - 0.9f), new Vector3(2.3f, 0.15f, 0.6f), Palette.GuardMask);
             }
         }
