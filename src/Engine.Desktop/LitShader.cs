@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
     public const int ShadowSlot = 7;
 
     readonly Shader _shader;
-    readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _lightVP, _shadowsOn, _shadowTexel,
+    readonly int _emission, _unlit, _textured, _sunDirection, _sunColor, _ambient, _lightVP, _shadowsOn, _shadowTexel,
         _shadowDistance, _shadowNormalOffset, _cameraPosition, _fogColor, _fogDensity, _shadowMap;
     Raylib_cs.Material _material;
 
@@ -21,6 +21,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
         _emission = Location("emission");
         _unlit = Location("unlit");
+        _textured = Location("textured");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambient = Location("ambient");
@@ -69,6 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = slot.TextureId();
         Raylib.SetShaderValue(_shader, _emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _textured, m.Texture is null ? 0 : 1, ShaderUniformDataType.Int);
     }
 
     public void Dispose()
