@@ -97,12 +97,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         MaterialSlot? single = null, instanced = null;
+        // Runs of one mesh in one material go nearest first, so the depth test turns away the pixels hidden
+        // behind them before they are shaded: most of the frame's cost is shading pixels in software.
+        _runs.Clear();
         for (int i = 0; i < _opaque.Count;)
         {
             int run = RunLength(_opaque, i);
-            if (run >= MinInstances) DrawInstanced(_opaque, i, run, ref instanced);
-            else for (int k = i; k < i + run; k++) DrawItemNow(_opaque[k], ref single);
+            float nearest = float.MaxValue;
+            for (int k = i; k < i + run; k++) nearest = MathF.Min(nearest, _opaque[k].Depth);
+            _runs.Add(new DrawRun(i, run, nearest));
             i += run;
+        }
+        if (_runs.Count > 1) _runs.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (start, count, _) in _runs)
+        {
+            if (count >= MinInstances) DrawInstanced(_opaque, start, count, ref instanced);
+            else for (int k = start; k < start + count; k++) DrawItemNow(_opaque[k], ref single);
         }
         if (_transparent.Count > 0)
         {
@@ -121,6 +131,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
+
+    readonly record struct DrawRun(int Start, int Count, float Depth);
+
+    readonly List<DrawRun> _runs = new();
 
     /// <summary>Below this many copies of one mesh in one material, separate draws are cheaper than an instanced one.</summary>
     const int MinInstances = 3;
