@@ -112,7 +112,7 @@ internal sealed unsafe partial class SceneRenderer
         Raylib.BeginTextureMode(_shadowTarget);
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
         Rlgl.ClearScreenBuffers();
-        Raylib.BeginMode3D(PlaceholderCamera);
+        Raylib.BeginMode3D(MatrixHostCamera);
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
         Rlgl.EnableBackfaceCulling();

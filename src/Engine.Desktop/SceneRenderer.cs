@@ -83,7 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         DrawSky(camera);
 
-        Raylib.BeginMode3D(PlaceholderCamera);
+        Raylib.BeginMode3D(MatrixHostCamera);
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
         Rlgl.EnableBackfaceCulling();
@@ -216,7 +216,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 ColorConvert.ToRaylib(settings.SkyTopColor), ColorConvert.ToRaylib(settings.SkyHorizonColor));
     }
 
-    static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    static readonly Camera3D MatrixHostCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     GpuMesh? Upload(Mesh mesh)
     {
