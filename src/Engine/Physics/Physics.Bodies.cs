@@ -123,6 +123,7 @@ public sealed partial class Physics
 
         foreach (var body in _bodies)
             if (body.ShapesDirty) SafeRebuild(world, body);
+        _reserve.Fit(world);
 
         if (_orderDirty)
         {
@@ -234,6 +235,7 @@ public sealed partial class Physics
         if (native is null)
         {
             native = world.CreateRigidBody();
+            _reserve.Prepare(native);
             native.Tag = body;
             native.Damping = (0f, native.Damping.angular);
             native.Friction = 0.5f;

@@ -6,6 +6,7 @@ namespace Tolvo.Engine;
 public sealed partial class Physics : IDisposable
 {
     readonly EngineRuntime _runtime;
+    readonly WorldReserve _reserve;
     double _accumulator;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     bool _simulating;
@@ -13,6 +14,7 @@ public sealed partial class Physics : IDisposable
     internal Physics(EngineRuntime runtime)
     {
         _runtime = runtime;
+        _reserve = new WorldReserve(runtime.Log);
         _rayPreFilter = AcceptShape;
         _rayPostFilter = AcceptHit;
     }

@@ -300,6 +300,33 @@ public class BodyTests
         Assert.Null(crate.Get<BoxCollider>()!.AttachedRigidBody);
     }
 
+    [Fact]
+    public void A_leaning_tower_of_crates_falls_apart_and_settles_with_nothing_logged()
+    {
+        // Thirty crates stacked askew: they make one island as a tower, many as they scatter, and go to sleep, all
+        // with the contact and island pools sized in advance.
+        var crates = new List<RigidBody>();
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Box(rt, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+            for (int i = 0; i < 30; i++)
+            {
+                var crate = PhysicsFixture.Box(rt, $"crate {i}", new Vector3(0.12f * i, 0.5f + 1.02f * i, 0.05f * (i % 4)), Vector3.One);
+                crates.Add(crate.Add<RigidBody>());
+            }
+        });
+
+        host.StepSeconds(15f);
+
+        Assert.Empty(host.LogMessages);
+        Assert.True(crates.Max(c => c.Transform.Position.Y) < 8f, "the tower still stands");
+        foreach (var crate in crates)
+        {
+            Assert.InRange(crate.Transform.Position.Y, 0.4f, 8f);
+            Assert.True(crate.Velocity.Length() < 0.05f, $"{crate.SceneObject.Name} still moving at {crate.Velocity}");
+        }
+    }
+
     public static TheoryData<string, Action<EngineRuntime, RigidBody>> BadInputs => new()
     {
         { "velocity", (_, b) => b.Velocity = new Vector3(float.NaN, 0f, 0f) },
