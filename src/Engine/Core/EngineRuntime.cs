@@ -7,6 +7,7 @@ namespace Tolvo.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     readonly List<SceneObject> _destroyQueue = new();
+    int _destroyNext;
     bool _inFrame;
     bool _disposed;
 
@@ -176,12 +177,11 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Destroys every queued object; called at the end of the frame.</summary>
     internal void FlushDestroys()
     {
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var obj in batch) Lifecycle.DestroyNow(obj);
-        }
+        // One shared cursor: objects queued by an OnDestroy join this pass, and a flush started from inside one
+        // carries on where this one stands.
+        while (_destroyNext < _destroyQueue.Count) Lifecycle.DestroyNow(_destroyQueue[_destroyNext++]);
+        _destroyQueue.Clear();
+        _destroyNext = 0;
         Lifecycle.Compact();
     }
 

@@ -22,6 +22,7 @@ public sealed partial class Physics
     readonly CollisionFilter _filter = new();
     readonly List<ShapePart> _parts = new();
     readonly List<RigidBodyShape> _finalShapes = new();
+    readonly List<RigidBodyShape> _removedShapes = new();
     World? _world;
     bool _structureDirty;
     bool _resolveAll;
@@ -220,12 +221,18 @@ public sealed partial class Physics
         }
     }
 
-    /// <summary>Takes every shape off a body; one with none is left alone, since clearing costs a fresh set each time.</summary>
+    /// <summary>Takes every shape off a body one by one: Jitter2's own call for all of them makes a fresh set each time.</summary>
     void ClearShapes(JBody native)
     {
         if (native.Shapes.Count == 0) return;
-        foreach (var shape in native.Shapes) ForgetShape(shape);
-        native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _removedShapes.Clear();
+        foreach (var shape in native.Shapes) _removedShapes.Add(shape);
+        foreach (var shape in _removedShapes)
+        {
+            ForgetShape(shape);
+            native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        _removedShapes.Clear();
     }
 
     void Rebuild(World world, PhysicsBody body)

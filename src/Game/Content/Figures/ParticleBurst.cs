@@ -17,6 +17,7 @@ public sealed class ParticleBurst : Component
     Vector3[] _normals = [];
     Color[] _colors = [];
     int[] _indices = [];
+    readonly GameRandom _throw = new(0);
     Material? _material;
     Mesh? _mesh;
     float _time;
@@ -114,14 +115,14 @@ public sealed class ParticleBurst : Component
     {
         _time = 0f;
         // Each showing throws the drops differently, without touching the game's random sequence.
-        var rng = new Random(unchecked(_seed * 7919 + 17 + _replays++ * 104729));
+        _throw.Reseed(unchecked(_seed * 7919 + 17 + _replays++ * 104729));
         for (var p = 0; p < Count; p++)
         {
-            var yaw = rng.NextSingle() * 2f * MathF.PI;
-            var up = 0.35f + 0.55f * rng.NextSingle();
+            var yaw = _throw.Value * 2f * MathF.PI;
+            var up = 0.35f + 0.55f * _throw.Value;
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw) * (1f - up), up, MathF.Sin(yaw) * (1f - up)));
-            _velocity[p] = dir * Speed * (0.55f + 0.45f * rng.NextSingle());
-            _size[p] = 0.05f + 0.05f * rng.NextSingle();
+            _velocity[p] = dir * Speed * (0.55f + 0.45f * _throw.Value);
+            _size[p] = 0.05f + 0.05f * _throw.Value;
         }
         if (_material is not null) _material.Color = Color.White;
         Refresh();
