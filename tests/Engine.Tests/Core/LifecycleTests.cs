@@ -70,6 +70,22 @@ public class LifecycleTests
             },
             3, "x.Create@1 x.Enable@1 x.Disable@1 x.Destroy@1"),
 
+        ["destroyed by another's OnDestroy"] = new(
+            (rt, j) =>
+            {
+                var a = rt.CreateObject("a");
+                a.Add(new Recorder(j, "a"));
+                var b = rt.CreateObject("b");
+                b.Add(new Recorder(j, "b"));
+                a.Add<Taker>().Other = b;
+                Drive(rt, (d, frame) =>
+                {
+                    if (frame == 1) d.Destroy(a);
+                });
+            },
+            2, "a.Create@0 a.Enable@0 b.Create@0 b.Enable@0 a.Start@1 b.Start@1 a.Update@1 b.Update@1 a.Late@1 b.Late@1 " +
+               "a.Disable@1 a.Destroy@1 b.Disable@1 b.Destroy@1"),
+
         ["parent deactivated and reactivated"] = new(
             (rt, j) =>
             {
@@ -280,6 +296,17 @@ public class LifecycleTests
         }
 
         void Note(string what) => journal.Add($"o.{what}@{Time.FrameCount}");
+    }
+
+    /// <summary>Takes another object with it when it goes.</summary>
+    sealed class Taker : Component
+    {
+        public SceneObject? Other { get; set; }
+
+        protected internal override void OnDestroy()
+        {
+            if (Other is not null) Destroy(Other);
+        }
     }
 
     sealed class SelfDestroyer : Component
