@@ -32,7 +32,9 @@ public sealed class Tween
 
     internal TweenKind Kind { get; }
     internal Action? Completion { get; private set; }
-    internal float Elapsed { get; set; }
+    /// <summary>The game and real clocks when the tween was made: its time runs from there, whichever clock it follows.</summary>
+    internal double StartedAtGameTime { get; set; }
+    internal double StartedAtRealTime { get; set; }
     internal bool Begun { get; set; }
     internal Vector4 From { get; set; }
     internal Vector4 To { get; set; }

@@ -93,15 +93,15 @@ public sealed class Tweens
 
     internal void Advance()
     {
-        float gameDelta = _runtime.Time.FrameDeltaTime;
-        float realDelta = _runtime.Time.RealDeltaTime;
+        double gameNow = _runtime.Time.GameTimeExact;
+        double realNow = _runtime.Time.RealTimeExact;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             var t = _active[i];
             if (!t.IsActive) continue;
             if (t.Owner.IsDestroyed) { t.IsActive = false; continue; }
-            Step(t, t.UsesRealTime ? realDelta : gameDelta);
+            Step(t, t.UsesRealTime ? realNow - t.StartedAtRealTime : gameNow - t.StartedAtGameTime);
         }
         Compact();
     }
@@ -116,15 +116,22 @@ public sealed class Tweens
 
     Tween Add(Tween tween)
     {
+        // Timed from now on the clocks, so a tween made during a frame has not yet run in it and ends exactly its
+        // delay and duration later, at any frame rate.
+        tween.StartedAtGameTime = _runtime.Time.GameTimeExact;
+        tween.StartedAtRealTime = _runtime.Time.RealTimeExact;
         _active.Add(tween);
         return tween;
     }
 
-    void Step(Tween t, float delta)
+    // Clock sums of frame times land a hair short of a whole duration at some frame rates.
+    const double Tolerance = 1e-6;
+
+    void Step(Tween t, double elapsed)
     {
-        t.Elapsed += delta;
-        if (t.Elapsed < t.Delay) return;
-        float progress = t.Duration <= 0f ? 1f : MathUtil.Clamp01((t.Elapsed - t.Delay) / t.Duration);
+        if (elapsed < t.Delay - Tolerance) return;
+        double run = elapsed - t.Delay;
+        float progress = t.Duration <= 0f || run >= t.Duration - Tolerance ? 1f : MathUtil.Clamp01((float)(run / t.Duration));
         try
         {
             if (!t.Begun)

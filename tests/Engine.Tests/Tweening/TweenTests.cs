@@ -66,6 +66,27 @@ public class TweenTests
         Assert.Empty(host.LogMessages);
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(90)]
+    [InlineData(144)]
+    public void A_tween_made_during_a_frame_ends_its_duration_later_at_any_frame_rate(int fps)
+    {
+        double started = -1, ended = -1;
+        using var host = TestWorld.Host(rt => rt.CreateObject("driver").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            if (frame != 5) return;
+            started = d.Runtime.Time.GameTimeExact;
+            d.Tweens.Float(d.SceneObject, () => 0f, _ => { }, 1f, 0.75f).OnComplete(() => ended = d.Runtime.Time.GameTimeExact);
+        }, frameTime: 1f / fps);
+
+        host.StepSeconds(2f);
+
+        Assert.InRange(ended - started, 0.75 - 1e-5, 0.75 + 1.0 / fps - 1e-5);
+    }
+
     [Fact]
     public void A_completion_runs_once_and_the_end_value_is_exact()
     {

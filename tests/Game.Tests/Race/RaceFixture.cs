@@ -22,12 +22,12 @@ internal sealed record RaceSetup
     public int NpcSpeed { get; init; } = 4;
     public int NpcLowestSpeed { get; init; } = -1;
     public int Seed { get; init; } = 7;
+    public float FrameTime { get; init; } = 1f / 60f;
 }
 
 /// <summary>A bare race: director, watcher with its lamps and gunmen, a camera and simple runners on open ground.</summary>
 internal sealed class RaceFixture : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
     public static readonly AudioClip CountClip = new("count", 100, new float[400]);
     public static readonly AudioClip WarningClip = new("warning", 100, new float[100]);
     public static readonly AudioClip ShotClip = new("shots", 100, new float[50]);
@@ -42,7 +42,7 @@ internal sealed class RaceFixture : IDisposable
             Build(rt, Setup);
             extra?.Invoke(rt);
         });
-        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = Setup.Seed, LogToFile = false });
+        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = Setup.Seed, FrameTime = Setup.FrameTime, LogToFile = false });
         saved?.Invoke(Host.Runtime.Store);
         Host.LoadScene("race");
         Host.Step();
@@ -75,7 +75,7 @@ internal sealed class RaceFixture : IDisposable
     /// <summary>Runs frames with the first finger held down at a horizontal position.</summary>
     public void Hold(float seconds, float x = 500f)
     {
-        int frames = (int)MathF.Round(seconds / FrameTime);
+        int frames = (int)MathF.Round(seconds / Setup.FrameTime);
         for (int i = 0; i < frames; i++)
         {
             Host.Touch(0, _fingerDown ? TouchPhase.Stationary : TouchPhase.Began, new Vector2(x, 800f));

@@ -7,10 +7,12 @@ public sealed class WatcherTests
 {
     const float Tolerance = 0.04f;
 
-    [Fact]
-    public void First_cycle_follows_the_race_timeline()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void First_cycle_follows_the_race_timeline(int fps)
     {
-        using var race = new RaceFixture(new RaceSetup { Runners = 6, KillFraction = 0.5f, NpcKillPossibility = 100 });
+        using var race = new RaceFixture(new RaceSetup { Runners = 6, KillFraction = 0.5f, NpcKillPossibility = 100, FrameTime = 1f / fps });
         var w = race.Watcher;
         Assert.Equal(EnemyState.none, w.currentEnemyState);
         Assert.False(w.RedLight!.ActiveSelf || w.YellowLight!.ActiveSelf || w.GreenLight!.ActiveSelf || w.EyeGlow!.ActiveSelf);
