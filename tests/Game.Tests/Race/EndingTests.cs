@@ -99,6 +99,51 @@ public sealed class EndingTests
     }
 
     [Fact]
+    public void Time_up_during_a_turn_to_count_lets_that_turn_end_and_turns_no_more_after_the_final_watch()
+    {
+        // Counts of 2 s and watches of 2.5 s put the turn to count at 6.5 to 7.5, when time runs out at 7.
+        using var race = new RaceFixture(new RaceSetup { SingleLevelTime = 7, Runners = 3, NpcKillPossibility = 0 });
+        var w = race.Watcher;
+        w.CountTimeStart = w.CountTimeEnd = 2f;
+        w.CharacterObservationTime = 2.5f;
+        float start = race.PressPlayAndStart();
+        race.Host.RunUntil(() => race.Director.killAll, 8f);
+        Assert.Equal(7f, race.Now - start, Tolerance);
+        Assert.Equal(EnemyState.transition, w.currentEnemyState);
+
+        race.Host.RunUntil(() => w.currentEnemyState == EnemyState.observing, 2f);
+        var seen = new List<EnemyState>();
+        while (!race.Director.isGameOver && race.Now - start < 15f)
+        {
+            race.Host.Step();
+            seen.Add(w.currentEnemyState);
+        }
+        race.Host.StepSeconds(2f);
+        seen.Add(w.currentEnemyState);
+
+        Assert.True(race.Director.isGameOver);
+        Assert.All(seen, s => Assert.Equal(EnemyState.observing, s));
+        Assert.True(w.RedLight!.ActiveSelf && !w.YellowLight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_marked_runner_stands_where_it_stopped_until_it_is_shot()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 4, KillFraction = 0.5f, NpcKillPossibility = 100 });
+        var w = race.Watcher;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => w.currentEnemyState == EnemyState.observing, 7f);
+        var marked = race.Npcs().Where(n => n.DeathSkull!.ActiveSelf).ToList();
+        Assert.NotEmpty(marked);
+        var heights = marked.Select(n => n.Transform.Position.Y).ToList();
+
+        race.Host.StepSeconds(0.9f);
+
+        for (int i = 0; i < marked.Count; i++)
+            Assert.Equal(heights[i], marked[i].Transform.Position.Y, 0.002f);
+    }
+
+    [Fact]
     public void A_shot_runner_stays_full_size_for_six_seconds_shrinks_during_the_seventh_and_is_removed()
     {
         using var race = new RaceFixture(new RaceSetup { Runners = 2, KillFraction = 0.5f, NpcKillPossibility = 100 });

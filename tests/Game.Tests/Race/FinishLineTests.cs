@@ -21,13 +21,16 @@ public sealed class FinishLineTests
         Assert.InRange(player.Transform.Position.Z - crossedAt, 0f, 0.5f);
     }
 
-    [Fact]
-    public void A_computer_runner_past_the_line_leaves_the_crowd_and_is_never_picked_or_marked_again()
+    [Theory]
+    [InlineData(12f, 5, EnemyState.counting)]
+    [InlineData(15f, 4, EnemyState.transition)]
+    public void A_computer_runner_past_the_line_leaves_the_crowd_and_is_never_picked_or_marked_again(float finishZ, int speed, EnemyState crossedIn)
     {
-        using var race = new RaceFixture(new RaceSetup { Runners = 1, FinishZ = 12f, NpcSpeed = 5, KillFraction = 1f, NpcKillPossibility = 100 });
+        using var race = new RaceFixture(new RaceSetup { Runners = 1, FinishZ = finishZ, NpcSpeed = speed, KillFraction = 1f, NpcKillPossibility = 100 });
         var npc = race.Npcs().Single();
         race.PressPlayAndStart();
-        race.Host.RunUntil(() => !npc.isAlive, 5f);
+        race.Host.RunUntil(() => !npc.isAlive, 6f);
+        Assert.Equal(crossedIn, race.Watcher.currentEnemyState);
         Assert.Empty(race.Director.npcCharacters);
         Assert.False(npc.isPressed);
         Assert.True(npc._collider!.Enabled);

@@ -104,6 +104,17 @@ public sealed class PlayerTests
         race.Host.Key(Key.Space, false);
         race.Host.Step(2);
         Assert.False(race.Player.isPressed);
+
+        // A click while Space is held does not stop the runner: Space still holds it.
+        race.Host.Key(Key.Space, true);
+        race.Host.Step(2);
+        race.Hold(0.2f);
+        race.Lift();
+        race.Host.Step(2);
+        Assert.True(race.Player.isPressed);
+        race.Host.Key(Key.Space, false);
+        race.Host.Step(2);
+        Assert.False(race.Player.isPressed);
     }
 
     [Fact]

@@ -35,12 +35,16 @@ public sealed class SteeringTests
         return (npc.rotationValue, npc.movementVelocity, npc.blockedPositionCounter);
     }
 
-    [Fact]
-    public void A_runner_blocked_on_both_sides_goes_straight_slowly_and_tries_a_side_on_the_fourth_test()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_runner_blocked_on_both_sides_goes_straight_slowly_and_tries_a_side_on_the_fourth_test(int detectionRate)
     {
+        // A rate below one counts as one, for the tests' pace and for how long a runner stays blocked alike.
         using var race = Penned();
         race.Watcher.CountTimeStart = 20f;
         var npc = race.Npcs().Single();
+        npc.DetectionRate = detectionRate;
         race.PressPlayAndStart();
         race.Host.RunUntil(() => npc.isPressed, 2f);
 
@@ -72,5 +76,23 @@ public sealed class SteeringTests
         npc.Transform.Position = Spawn;
         race.Host.Step();
         Assert.Equal((0f, 3f, 1), NextTest(race, npc));
+    }
+
+    [Theory]
+    [InlineData(-0.25f, 30f)]
+    [InlineData(0.25f, -30f)]
+    public void A_runner_with_a_post_ahead_of_one_side_turns_to_the_free_side_at_full_speed(float postX, float heading)
+    {
+        using var race = new RaceFixture(
+            new RaceSetup { Runners = 1, MaxSpawnPositionOffset = 0f, NpcLowestSpeed = 3, NpcSpeed = 5, KillFraction = 1f, NpcKillPossibility = 100 },
+            extra: rt => Wall(rt, rt.CreateObject("Post"), Spawn + new Vector3(postX, 1f, 1.3f), new Vector3(0.3f, 2f, 0.3f)));
+        race.Watcher.CountTimeStart = 20f;
+        race.Host.Step();
+        var npc = race.Npcs().Single();
+        npc.characterVelocity = 5f;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => npc.isPressed, 2f);
+
+        Assert.Equal((heading, 5f, 0), NextTest(race, npc));
     }
 }

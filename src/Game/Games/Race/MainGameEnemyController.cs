@@ -144,13 +144,13 @@ public sealed partial class MainGameEnemyController : Component
     void OnCountingPoseReached()
     {
         UpdateOnEnemyStateChange(EnemyState.counting);
-        if (IsRaceOn) Invoke(StartObserving, CountTime);
+        if (TurnsGoOn) Invoke(StartObserving, CountTime);
     }
 
     void OnObservingPoseReached()
     {
         UpdateOnEnemyStateChange(EnemyState.observing);
-        if (!IsRaceOn) return;
+        if (!TurnsGoOn) return;
         CountTime = Math.Clamp(CountTime - CountTimeStep, CountTimeEnd, Math.Max(CountTimeEnd, CountTimeStart));
         CountPitch = CountTimeStart / CountTime;
         Invoke(StartCounting, CharacterObservationTime);
@@ -191,6 +191,9 @@ public sealed partial class MainGameEnemyController : Component
     }
 
     static bool IsRaceOn => MainGameGM.instance is { isGameOver: false };
+
+    // Once time is up the final watch is the last: a turn that was under way still completes but plans no other.
+    static bool TurnsGoOn => MainGameGM.instance is { isGameOver: false, killAll: false };
 
     void SetShooterYaw(float yaw)
     {

@@ -12,6 +12,8 @@ public sealed partial class MainGameNpcController
         isPressed = false;
         isAlive = false;
         if (_collider is not null) _collider.Enabled = false;
+        // Without its collider the body would sink through the ground under gravity while it waits to be shot.
+        if (_rigidbody is not null) _rigidbody.IsKinematic = true;
         UpdateAnimation();
     }
 

@@ -50,6 +50,8 @@ public sealed partial class MainGameNpcController : Component
         _collider = Get<CapsuleCollider>();
         _animator = GetInChildren<Animator>(includeInactive: true);
         MainGameGM.instance?.AddNpcCharacter(this);
+        if (LeftRay is null || RightRay is null || LeftRay1 is null || RightRay1 is null)
+            Log.Warning($"Race runner '{SceneObject.Name}' lacks a ray origin; it will not see obstacles on that side");
 
         int speed = Random.Range(MinMovementVelocity, MaxMovementVelocity + 1);
         movementVelocity = characterVelocity = speed;
@@ -78,7 +80,8 @@ public sealed partial class MainGameNpcController : Component
     void GetNpcInput()
     {
         if (!isPressed || Time.GameTime <= lastDetectionTime) return;
-        lastDetectionTime = Time.GameTime + 1f / Math.Max(1, DetectionRate);
+        int rate = Math.Max(1, DetectionRate);
+        lastDetectionTime = Time.GameTime + 1f / rate;
         switch (DetectObstacles())
         {
             case RaycastResponse.left_free:
@@ -93,7 +96,7 @@ public sealed partial class MainGameNpcController : Component
             default:
                 movementVelocity = MinMovementVelocity;
                 blockedPositionCounter++;
-                if (blockedPositionCounter > DetectionRate * BlocedResetTime)
+                if (blockedPositionCounter > rate * BlocedResetTime)
                 {
                     // Blocked for long: try a random side for one test.
                     rotationValue = Random.Range(0, 2) == 0 ? -MaxRotationValue : MaxRotationValue;

@@ -23,7 +23,8 @@ public sealed partial class MainGamePlayerController
                 initialPosition = touch.Position.X;
                 break;
             case TouchPhase.Ended:
-                isPressed = false;
+                // Space still held keeps the runner going.
+                isPressed = Input.GetKey(Key.Space);
                 initialPosition = 0f;
                 break;
             default:
