@@ -127,6 +127,25 @@ public sealed class EndingTests
     }
 
     [Fact]
+    public void Time_up_during_a_turn_to_watch_shoots_the_player_once()
+    {
+        // The second count ends at 13.75; its turn to watch is under way when time runs out at 14, and both that
+        // turn and the final one end in a watch that shoots.
+        using var race = new RaceFixture(new RaceSetup { SingleLevelTime = 14, Runners = 2, NpcKillPossibility = 0 });
+        int falls = 0;
+        race.Player.GetInChildren<Animator>()!.ParameterChanged += name => falls += name == "death" ? 1 : 0;
+        float start = race.PressPlayAndStart();
+        race.Host.RunUntil(() => race.Director.killAll, 15f);
+        Assert.Equal(EnemyState.transition, race.Watcher.currentEnemyState);
+
+        race.Host.RunUntil(() => race.Director.isGameOver, 5f);
+        race.Host.StepSeconds(1f);
+
+        Assert.True(race.Player.DeathVFX!.ActiveSelf);
+        Assert.Equal(1, falls);
+    }
+
+    [Fact]
     public void A_marked_runner_stands_where_it_stopped_until_it_is_shot()
     {
         using var race = new RaceFixture(new RaceSetup { Runners = 4, KillFraction = 0.5f, NpcKillPossibility = 100 });

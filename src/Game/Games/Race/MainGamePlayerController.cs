@@ -24,6 +24,7 @@ public sealed partial class MainGamePlayerController : Component
     public Animator? _animator;
     public bool isAlive = true;
     public bool lastPressedState;
+    bool _shot;
 
     protected override void OnCreate() => instance = this;
 
@@ -81,6 +82,9 @@ public sealed partial class MainGamePlayerController : Component
     /// <summary>Shot by the gunmen: the body stays where it fell.</summary>
     public void OnPlayerDeath()
     {
+        // Two final watches can overlap when time runs out during a turn to watch; the runner falls only once.
+        if (_shot) return;
+        _shot = true;
         isAlive = false;
         isPressed = false;
         if (_collider is not null) _collider.Enabled = false;
