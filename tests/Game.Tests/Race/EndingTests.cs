@@ -111,7 +111,11 @@ public sealed class EndingTests
         Assert.Equal(7f, race.Now - start, Tolerance);
         Assert.Equal(EnemyState.transition, w.currentEnemyState);
 
+        race.Host.RunUntil(() => w.currentEnemyState == EnemyState.counting, 1f);
+        Assert.True(w._audioSourceCounting!.IsPlaying);
         race.Host.RunUntil(() => w.currentEnemyState == EnemyState.observing, 2f);
+        // The final watch cuts the count's tune: only its warning sounds.
+        Assert.Equal(1, race.Host.Runtime.Audio.ActiveVoices);
         var seen = new List<EnemyState>();
         while (!race.Director.isGameOver && race.Now - start < 15f)
         {

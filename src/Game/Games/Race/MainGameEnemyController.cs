@@ -156,7 +156,12 @@ public sealed partial class MainGameEnemyController : Component
         Invoke(StartCounting, CharacterObservationTime);
     }
 
-    void OnFinalWatchReached() => UpdateOnEnemyStateChange(EnemyState.observing);
+    void OnFinalWatchReached()
+    {
+        // A turn to count that was under way when time ran out has started a count: the final watch cuts its tune.
+        if (currentEnemyState == EnemyState.counting) Silence(_audioSourceCounting);
+        UpdateOnEnemyStateChange(EnemyState.observing);
+    }
 
     // A turn always runs to its end: nothing cancels these animations, and the completion comes with the head's.
     void TurnTo(Transform? handBasePose, Vector3 headEuler, Action completion)
