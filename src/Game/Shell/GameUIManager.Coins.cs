@@ -7,10 +7,15 @@ public sealed partial class GameUIManager
 {
     const string CoinsKey = "CollectedCoins";
 
-    /// <summary>The saved coin balance; a fresh profile writes 0 on the first read.</summary>
+    /// <summary>The saved coin balance; a fresh profile, or a damaged one holding a negative balance, writes 0.</summary>
     public int GetCoinCount()
     {
-        if (Store.HasKey(CoinsKey)) return Store.GetInt(CoinsKey);
+        if (Store.HasKey(CoinsKey))
+        {
+            int saved = Store.GetInt(CoinsKey);
+            if (saved >= 0) return saved;
+            Log.Warning($"Saved coin balance {saved} is below zero; it is reset to 0");
+        }
         Store.SetInt(CoinsKey, 0);
         return 0;
     }

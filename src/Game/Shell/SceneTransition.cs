@@ -40,9 +40,9 @@ public sealed class SceneTransition : Component
         RandomiseImages();
         for (int i = 0; i < RandomImageList.Count; i++)
         {
-            var piece = RandomImageList[i].Transform;
-            SetHeight(piece, 0f);
-            Tweens.MoveLocalY(piece, YDisplacement, AnimationDuration).SetDelay(AnimationDelay * i);
+            var piece = RandomImageList[i];
+            SetHeight(piece.Transform, 0f);
+            Tweens.MoveLocalY(piece.Transform, Travel(piece), AnimationDuration).SetDelay(AnimationDelay * i);
         }
     }
 
@@ -53,9 +53,9 @@ public sealed class SceneTransition : Component
         RandomiseImages();
         for (int i = 0; i < RandomImageList.Count; i++)
         {
-            var piece = RandomImageList[i].Transform;
-            SetHeight(piece, -YDisplacement);
-            Tweens.MoveLocalY(piece, 0f, AnimationDuration).SetDelay(AnimationDelay * i).SetRealTime();
+            var piece = RandomImageList[i];
+            SetHeight(piece.Transform, -Travel(piece));
+            Tweens.MoveLocalY(piece.Transform, 0f, AnimationDuration).SetDelay(AnimationDelay * i).SetRealTime();
         }
         StopSequences();
         StartSequence(LoadTargetScene(sceneName));
@@ -81,6 +81,11 @@ public sealed class SceneTransition : Component
         yield return Wait.RealSeconds(AnimationDuration + AnimationDelay * TransitionImages.Length);
         Scenes.Load(sceneName);
     }
+
+    // A window far taller than it is wide makes the canvas taller than the displacement; a piece then travels its
+    // own height, so it still leaves the screen and lets the menu under it be touched.
+    float Travel(RectTransform piece) =>
+        MathF.CopySign(MathF.Max(MathF.Abs(YDisplacement), piece.Rect.Height), YDisplacement);
 
     static void SetHeight(Transform piece, float height)
     {

@@ -46,6 +46,23 @@ public sealed class CurtainTests
     }
 
     [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 1700)]
+    [InlineData(400, 1200)]
+    public void The_curtain_opens_out_of_sight_and_closes_from_above_in_any_window_shape(int width, int height)
+    {
+        using var world = new ShellWorld();
+        world.Host.SetScreenSize(width, height);
+        world.Host.StepSeconds(1f);
+        foreach (var piece in world.Curtain.TransitionImages)
+            Assert.True(piece.GetScreenRect().YMax <= 0.5f, $"an open piece still shows at {piece.GetScreenRect()}");
+
+        world.Curtain.AnimateOut(GameScenes.Game);
+        foreach (var piece in world.Curtain.TransitionImages)
+            Assert.True(piece.GetScreenRect().YMin >= height - 0.5f, $"a closing piece starts on screen at {piece.GetScreenRect()}");
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     public void Closing_drops_the_pieces_in_from_above_in_order_and_loads_once_covered_even_when_paused(float timeScale)

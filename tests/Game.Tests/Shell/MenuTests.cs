@@ -7,6 +7,18 @@ namespace Tolvo.Game.Tests;
 public sealed class MenuTests
 {
     [Fact]
+    public void A_negative_saved_balance_is_reset_to_zero_with_one_log_line()
+    {
+        using var world = new ShellWorld(store => store.SetInt("CollectedCoins", -50));
+        world.Settle();
+
+        Assert.Equal("0", world.Ui.CoinText!.Content);
+        Assert.Equal(0, world.Store.GetInt("CollectedCoins"));
+        Assert.Single(world.Host.LogMessages, m => m.Contains("below zero"));
+        Assert.True(world.Menu.GameButtons[3].Interactable);
+    }
+
+    [Fact]
     public void A_fresh_profile_opens_the_menu_with_only_the_first_game_unlocked_and_no_coins()
     {
         using var world = new ShellWorld();
