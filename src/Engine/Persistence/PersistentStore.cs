@@ -67,20 +67,42 @@ public sealed partial class PersistentStore
         if (!File.Exists(FilePath)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var bytes = File.ReadAllBytes(FilePath);
+            // A text editor may have saved the file with a byte-order mark, which the JSON reader does not skip.
+            int start = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? Utf8ByteOrderMark.Length : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v))
-                    _values[entry.Name] = v;
+                if (!TryName(entry, out var name))
+                    _log.Warning("a saved key is not valid text and was skipped");
+                else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v))
+                    _values[name] = v;
                 else
-                    _log.Warning($"saved value '{entry.Name}' is not a 32-bit integer and was skipped");
+                    _log.Warning($"saved value '{name}' is not a 32-bit integer and was skipped");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             _values.Clear();
             SetAside(e);
+        }
+    }
+
+    static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    // A key whose bytes are not valid UTF-8, or that escapes half a surrogate pair, cannot be read as a string.
+    static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
         }
     }
 

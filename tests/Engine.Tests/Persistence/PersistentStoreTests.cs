@@ -154,6 +154,35 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Contains("'odd'", Assert.Single(Warnings), StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, byte[]> DamagedKeys => new()
+    {
+        { "bytes that are not UTF-8", [0x22, 0xFF, 0xFE, 0x22] },
+        { "half a surrogate pair", "\"\\ud800\""u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void A_key_that_is_not_valid_text_is_skipped_and_the_rest_loads(string what, byte[] badKey)
+    {
+        File.WriteAllBytes(StorePath, [.. "{\"coins\": 30, "u8, .. badKey, .. ": 5, \"level_2\": 1}"u8]);
+
+        var store = Open();
+
+        Assert.Equal(30, store.GetInt("coins"));
+        Assert.Equal(1, store.GetInt("level_2"));
+        Assert.True(File.Exists(StorePath), what);
+        Assert.Contains("not valid text", Assert.Single(Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_loads()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. "{\"coins\": 5}"u8]);
+
+        Assert.Equal(5, Open().GetInt("coins"));
+        Assert.Empty(Warnings);
+    }
+
     public static TheoryData<string> UnwritablePlaces => new("folder is a file", "temporary name taken by a folder", "read-only file system");
 
     [Theory]
