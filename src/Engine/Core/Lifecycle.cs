@@ -105,6 +105,8 @@ internal sealed class Lifecycle
         if (root.IsDestroyed) return;
         var all = RentObjectList();
         CollectSubtree(root, all);
+        // All of them are on their way out: a hook that destroys one of them again must not start a second round.
+        foreach (var obj in all) obj.DestroyQueued = true;
         foreach (var obj in all)
         {
             var components = obj.Components;

@@ -179,6 +179,30 @@ public class LifecycleTests
         Assert.Equal("service.Disable@1 service.Destroy@1 child.Disable@1 child.Destroy@1", string.Join(" ", journal));
     }
 
+    [Theory]
+    [InlineData("ending the run")]
+    [InlineData("a scene load between frames")]
+    [InlineData("a destroy between frames")]
+    public void A_component_that_destroys_its_own_object_from_OnDestroy_is_destroyed_once(string how)
+    {
+        int destroys = 0;
+        SceneObject? parent = null;
+        var host = TestWorld.Host(rt =>
+        {
+            if (parent is not null) return;
+            parent = rt.CreateObject("parent");
+            rt.CreateObject("child", parent.Transform).Add<SelfDestroyingOnDestroy>().OnGone = () => destroys++;
+        });
+        host.Step();
+
+        if (how == "ending the run") host.Dispose();
+        else if (how == "a scene load between frames") host.LoadScene(TestWorld.SceneName);
+        else host.Runtime.Destroy(parent!);
+
+        Assert.Equal(1, destroys);
+        host.Dispose();
+    }
+
     [Fact]
     public void One_frame_runs_its_stages_in_order()
     {
@@ -306,6 +330,17 @@ public class LifecycleTests
         protected internal override void OnDestroy()
         {
             if (Other is not null) Destroy(Other);
+        }
+    }
+
+    sealed class SelfDestroyingOnDestroy : Component
+    {
+        public Action? OnGone { get; set; }
+
+        protected internal override void OnDestroy()
+        {
+            OnGone?.Invoke();
+            Destroy(SceneObject);
         }
     }
 
