@@ -70,18 +70,28 @@ public sealed class Input
         return -1;
     }
 
+    bool IsCarried(int fingerId)
+    {
+        foreach (var t in _carried)
+            if (t.FingerId == fingerId) return true;
+        return false;
+    }
+
     internal void BeginFrame()
     {
         _touches.Clear();
         // One touch per finger per frame. A finger that began and ended between two frames begins in
-        // this frame and ends in the next, so neither event is lost.
+        // this frame and ends in the next, and a touch that comes down again after it ended waits for the
+        // frame after, so no event is lost; a finger's events keep their order.
         _carried.Clear();
         foreach (var t in _queued)
         {
+            if (IsCarried(t.FingerId)) { _carried.Add(t); continue; }
             int existing = IndexOfFinger(t.FingerId);
             if (existing < 0) { _touches.Add(t); continue; }
             var before = _touches[existing];
-            if (before.Phase == TouchPhase.Began && t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            if (before.Phase is TouchPhase.Ended or TouchPhase.Canceled
+                || (before.Phase == TouchPhase.Began && t.Phase is TouchPhase.Ended or TouchPhase.Canceled))
                 _carried.Add(t);
             else if (before.Phase == TouchPhase.Began)
                 _touches[existing] = before with { Position = t.Position };

@@ -48,6 +48,27 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void Two_quick_taps_of_one_finger_are_two_taps_each_down_one_frame_and_up_the_next()
+    {
+        var seen = new List<string>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("finger watcher").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            foreach (var t in d.Input.Touches) seen.Add($"{t.Phase}@{frame}:{t.Position.X}");
+        });
+        host.Step();
+
+        host.Touch(0, TouchPhase.Began, new Vector2(10, 10));
+        host.Touch(0, TouchPhase.Ended, new Vector2(10, 10));
+        host.Step();
+        host.Touch(0, TouchPhase.Began, new Vector2(20, 20));
+        host.Touch(0, TouchPhase.Ended, new Vector2(20, 20));
+        host.Touch(0, TouchPhase.Began, new Vector2(30, 30));
+        host.Step(5);
+
+        Assert.Equal(["Began@2:10", "Ended@3:10", "Began@4:20", "Ended@5:20", "Began@6:30"], seen.Take(5));
+    }
+
+    [Fact]
     public void A_drag_reports_the_finger_every_frame_from_down_to_up()
     {
         var seen = new List<Touch>();
