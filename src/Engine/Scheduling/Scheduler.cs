@@ -58,9 +58,9 @@ public sealed class Scheduler
     internal void StopAll(Component owner)
     {
         foreach (var s in _sequences)
-            if (s.Owner == owner) s.IsDone = true;
+            if (s.Owner == owner) s.End();
         foreach (var s in _starting)
-            if (s.Owner == owner) s.IsDone = true;
+            if (s.Owner == owner) s.End();
     }
 
     /// <summary>Runs the delayed calls and sequence steps that are due; called once per frame after OnUpdate.</summary>
@@ -76,7 +76,7 @@ public sealed class Scheduler
         {
             var s = _sequences[i];
             if (s.IsDone || s.Current.Kind == WaitKind.EndOfFrame) continue;
-            if (s.Owner.Destroyed) { s.IsDone = true; continue; }
+            if (s.Owner.Destroyed) { s.End(); continue; }
             if (IsSatisfied(s)) Advance(s);
         }
         _sequences.RemoveAll(static s => s.IsDone);
@@ -90,7 +90,7 @@ public sealed class Scheduler
         {
             var s = _sequences[i];
             if (s.IsDone || s.Current.Kind != WaitKind.EndOfFrame) continue;
-            if (s.Owner.Destroyed) { s.IsDone = true; continue; }
+            if (s.Owner.Destroyed) { s.End(); continue; }
             Advance(s);
         }
         // By index: a step may start another sequence.
@@ -107,9 +107,9 @@ public sealed class Scheduler
     {
         _calls.RemoveAll(static c => c.Owner.Destroyed);
         foreach (var s in _sequences)
-            if (s.Owner.Destroyed) s.IsDone = true;
+            if (s.Owner.Destroyed) s.End();
         foreach (var s in _starting)
-            if (s.Owner.Destroyed) s.IsDone = true;
+            if (s.Owner.Destroyed) s.End();
         _sequences.RemoveAll(static s => s.IsDone);
         _starting.RemoveAll(static s => s.IsDone);
     }
@@ -163,7 +163,7 @@ public sealed class Scheduler
         catch (Exception e)
         {
             _runtime.Log.Exception(s.Owner.ToString(), "sequence condition", e);
-            s.IsDone = true;
+            s.End();
             return false;
         }
     }
@@ -171,6 +171,7 @@ public sealed class Scheduler
     // Runs the sequence to its next wait; false when it has finished.
     bool Advance(Sequence s)
     {
+        s.Running = true;
         try
         {
             if (!s.Steps.MoveNext()) { s.IsDone = true; return false; }
@@ -179,6 +180,13 @@ public sealed class Scheduler
         {
             _runtime.Log.Exception(s.Owner.ToString(), "sequence", e);
             s.IsDone = true;
+            return false;
+        }
+        finally { s.Running = false; }
+        if (s.IsDone)
+        {
+            // Stopped by its own step.
+            s.CleanUp();
             return false;
         }
         var wait = s.Steps.Current;

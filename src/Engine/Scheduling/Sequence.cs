@@ -18,6 +18,23 @@ public sealed class Sequence
     /// <summary>True once the sequence has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>Stops this sequence where it stands.</summary>
-    public void Stop() => IsDone = true;
+    /// <summary>True while one of its steps runs.</summary>
+    internal bool Running { get; set; }
+
+    /// <summary>Stops this sequence where it stands; its finally blocks run, as when a foreach is left early.</summary>
+    public void Stop() => End();
+
+    internal void End()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        // A sequence stopped from inside its own step cleans up once that step has reached its wait.
+        if (!Running) CleanUp();
+    }
+
+    internal void CleanUp()
+    {
+        try { Steps.Dispose(); }
+        catch (Exception e) { Owner.Runtime.Log.Exception(Owner.ToString(), "sequence", e); }
+    }
 }

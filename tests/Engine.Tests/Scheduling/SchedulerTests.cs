@@ -146,6 +146,49 @@ public class SchedulerTests
         Assert.Equal("begin@1 next@2 until@5 operation@8", string.Join(" ", journal));
     }
 
+    [Theory]
+    [InlineData("stopped by its component", "step 1, cleaned up")]
+    [InlineData("stopped through its handle", "step 1, cleaned up")]
+    [InlineData("its object destroyed", "step 1, cleaned up")]
+    [InlineData("stopped by its own step", "step 1, step 2, stopping, cleaned up")]
+    public void A_stopped_sequence_runs_its_finally_once(string how, string expected)
+    {
+        var journal = new List<string>();
+        Sequence? handle = null;
+        Driver? owner = null;
+        using var host = TestWorld.Host(rt => rt.CreateObject("owner").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            owner = d;
+            if (frame == 1) handle = d.StartSequence(Guarded(journal, how == "stopped by its own step" ? d : null));
+        });
+        host.Step(2);
+
+        if (how == "stopped by its component") owner!.StopSequences();
+        else if (how == "stopped through its handle") handle!.Stop();
+        else if (how == "its object destroyed") host.Runtime.Destroy(owner!.SceneObject);
+        host.StepSeconds(1f);
+
+        Assert.Equal(expected, string.Join(", ", journal));
+    }
+
+    static IEnumerator<Wait> Guarded(List<string> journal, Component? stopsItself)
+    {
+        try
+        {
+            journal.Add("step 1");
+            yield return Wait.Seconds(0.1f);
+            journal.Add("step 2");
+            if (stopsItself is not null)
+            {
+                stopsItself.StopSequences();
+                journal.Add("stopping");
+            }
+            yield return Wait.Seconds(5f);
+            journal.Add("never");
+        }
+        finally { journal.Add("cleaned up"); }
+    }
+
     [Fact]
     public async Task Work_posted_from_a_background_thread_runs_on_the_main_thread_next_frame()
     {
