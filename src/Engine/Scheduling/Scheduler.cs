@@ -77,6 +77,8 @@ public sealed class Scheduler
             var s = _sequences[i];
             if (s.IsDone || s.Current.Kind == WaitKind.EndOfFrame) continue;
             if (s.Owner.Destroyed) { s.End(); continue; }
+            // A wait never ends in the frame it began, so a sequence started during the updates waits a frame too.
+            if (s.WaitFrame == _runtime.Time.FrameCount) continue;
             if (IsSatisfied(s)) Advance(s);
         }
         _sequences.RemoveAll(static s => s.IsDone);

@@ -146,6 +146,29 @@ public class SchedulerTests
         Assert.Equal("begin@1 next@2 until@5 operation@8", string.Join(" ", journal));
     }
 
+    [Fact]
+    public void A_wait_of_no_time_resumes_the_next_frame_each_time()
+    {
+        var frames = new List<int>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("waiter").Add<Driver>().EveryFrame = (d, frame) =>
+        {
+            if (frame == 2) d.StartSequence(Zeroes(d));
+        });
+
+        IEnumerator<Wait> Zeroes(Component c)
+        {
+            frames.Add(c.Time.FrameCount);
+            yield return Wait.Seconds(0f);
+            frames.Add(c.Time.FrameCount);
+            yield return Wait.Seconds(0f);
+            frames.Add(c.Time.FrameCount);
+        }
+
+        host.Step(5);
+
+        Assert.Equal([2, 3, 4], frames);
+    }
+
     [Theory]
     [InlineData("stopped by its component", "step 1, cleaned up")]
     [InlineData("stopped through its handle", "step 1, cleaned up")]
