@@ -138,6 +138,23 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void A_finger_held_down_through_the_instructions_runs_the_runner_when_the_race_begins()
+    {
+        using var race = new RaceFixture(new RaceSetup { Runners = 0 });
+        race.Director.GameStartCall();
+        race.Hold(2f);
+        Assert.False(race.Player.isPressed);
+
+        race.Hold(1.5f);
+
+        Assert.False(race.Director.isGameOver);
+        Assert.True(race.Player.isPressed);
+        race.Lift();
+        race.Host.Step();
+        Assert.False(race.Player.isPressed);
+    }
+
+    [Fact]
     public void Before_play_the_runner_ignores_the_finger()
     {
         using var race = new RaceFixture(new RaceSetup { Runners = 0 });

@@ -7,22 +7,30 @@ public sealed partial class MainGamePlayerController
     /// <summary>Heading change per second while an arrow key is held, for players at a keyboard.</summary>
     const float KeySteerRate = 90f;
 
+    // Whether the start of the finger now down was seen. One that came down before the race began (during the
+    // instructions, which ask the player to hold) counts as coming down at the first frame of the race.
+    bool _touchSeen;
+
     void GetPlayerInput()
     {
         if (Input.TouchCount == 0)
         {
+            _touchSeen = false;
             GetKeyboardInput();
             return;
         }
         var touch = Input.GetTouch(0);
-        switch (touch.Phase)
+        var phase = !_touchSeen && touch.Phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : touch.Phase;
+        switch (phase)
         {
             case TouchPhase.Began:
+                _touchSeen = true;
                 if (Runtime.Ui.IsPointerOverWidget(touch.FingerId)) return;
                 isPressed = true;
                 initialPosition = touch.Position.X;
                 break;
             case TouchPhase.Ended:
+                _touchSeen = false;
                 // Space still held keeps the runner going.
                 isPressed = Input.GetKey(Key.Space);
                 initialPosition = 0f;
