@@ -15,12 +15,12 @@ public sealed partial class MainGamePlayerController
     {
         if (Input.TouchCount == 0)
         {
-            _touchSeen = false;
             GetKeyboardInput();
             return;
         }
         var touch = Input.GetTouch(0);
-        var phase = !_touchSeen && touch.Phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : touch.Phase;
+        bool downBeforeTheRace = !_touchSeen && (touch.Phase is TouchPhase.Moved or TouchPhase.Stationary);
+        var phase = downBeforeTheRace ? TouchPhase.Began : touch.Phase;
         switch (phase)
         {
             case TouchPhase.Began:
@@ -36,6 +36,7 @@ public sealed partial class MainGamePlayerController
                 initialPosition = 0f;
                 break;
             default:
+                if (touch.Phase == TouchPhase.Canceled) _touchSeen = false;
                 // Also for a touch that came down on a widget: it is measured from the last starting point.
                 rotationValue = (touch.Position.X - initialPosition) * DragSensitivity;
                 break;
