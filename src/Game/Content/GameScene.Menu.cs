@@ -62,7 +62,7 @@ public static partial class GameScene
 
         face.AddText("Name", entry.Name, 56f, Palette.TextDark, TextAlignment.Left, 400f).Bold()
             .Anchored(UiAnchor.Left, 226f, 26f);
-        face.AddText("Tagline", entry.Tagline, 34f, Palette.Locked, TextAlignment.Left, 400f)
+        face.AddText("Tagline", entry.Tagline, 40f, Palette.Locked, TextAlignment.Left, 500f)
             .Anchored(UiAnchor.Left, 226f, -38f);
 
         var play = face.AddCircle("Play Badge", Palette.Won, 104f).Decor().Anchored(UiAnchor.Right, -48f, 0f);

@@ -43,13 +43,14 @@ public static partial class RaceTemplate
 
     static SceneObject BuildInstructions(Canvas canvas)
     {
-        var panel = canvas.AddRoundedRect("Instructions", Ink, 900f, 560f, 64f).Anchored(UiAnchor.Center, 0f, -120f);
+        // Above the middle, so the player's runner stays in sight below it.
+        var panel = canvas.AddRoundedRect("Instructions", Ink, 900f, 560f, 64f).Anchored(UiAnchor.Center, 0f, 260f);
         panel.CatchingTouches(false);
         panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 150f).At(0f, 165f);
         panel.AddText("Hold", "Hold to run", 64f, Color.White, width: 820f).Bold().At(0f, 40f);
         panel.AddText("Drag", "Drag sideways to steer", 48f, Color.White, width: 820f).At(0f, -50f);
         panel.AddText("Freeze", "Let go when the doll turns around!", 48f, Palette.Coral, width: 820f).Bold().At(0f, -140f);
-        panel.AddText("Keys", "Keyboard: hold Space, steer with the arrows", 34f, Palette.SkyHorizon, width: 820f).At(0f, -225f);
+        panel.AddText("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, width: 820f).At(0f, -225f);
         return panel.SceneObject;
     }
 }
