@@ -8,6 +8,7 @@ public abstract class Collider : Component
 {
     bool _isTrigger;
     Vector3 _center;
+    float _friction = 0.5f;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -30,6 +31,20 @@ public abstract class Collider : Component
             if (!MathUtil.IsFinite(value)) { Refuse("a center that is not a finite number"); return; }
             if (_center == value) return;
             _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>How much the shape grips what it slides against, 0 (ice) and up; 0.5 by default. Two shapes in
+    /// contact grip with the larger of their values, and a body with several colliders takes the largest of its own.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) { Refuse($"a friction of {value}"); return; }
+            if (_friction == value) return;
+            _friction = value;
             ShapeChanged();
         }
     }

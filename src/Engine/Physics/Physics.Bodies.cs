@@ -245,7 +245,6 @@ public sealed partial class Physics
             _reserve.Prepare(native);
             native.Tag = body;
             native.Damping = (0f, native.Damping.angular);
-            native.Friction = 0.5f;
             body.Native = native;
             _jointsDirty = true;
             if (body.Component is { } rb)
@@ -267,8 +266,10 @@ public sealed partial class Physics
         bool dynamic = body.IsDynamic;
         _parts.Clear();
         body.HasChildColliders = false;
+        float friction = 0f;
         foreach (var c in body.Colliders)
         {
+            friction = MathF.Max(friction, c.Friction);
             c.Shapes.Clear();
             var relative = c.Transform.LocalToWorld * toBody;
             c.BakedRelative = relative;
@@ -294,6 +295,7 @@ public sealed partial class Physics
             part.Owner.Shapes.Add(shape);
             if (part.Owner.IsTrigger) _filter.TriggerShapes.Add(shape);
         }
+        native.Friction = friction;
         native.AddShapes(_finalShapes, MassInertiaUpdateMode.Preserve);
         if (dynamic) SetMass(native, body.Component!.Mass);
 

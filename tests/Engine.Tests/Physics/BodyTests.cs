@@ -300,6 +300,29 @@ public class BodyTests
         Assert.Null(crate.Get<BoxCollider>()!.AttachedRigidBody);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 0.5f, false)]
+    [InlineData(0.5f, 0f, false)]
+    public void A_crate_pushed_across_the_ground_slides_on_only_when_neither_grips(float crateFriction, float groundFriction, bool slides)
+    {
+        RigidBody crate = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt).Get<BoxCollider>()!.Friction = groundFriction;
+            var box = PhysicsFixture.Box(rt, "crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            box.Get<BoxCollider>()!.Friction = crateFriction;
+            crate = box.Add<RigidBody>();
+        });
+        host.StepSeconds(0.5f);
+        crate.Velocity = new Vector3(3f, 0f, 0f);
+
+        host.StepSeconds(2f);
+
+        if (slides) Assert.True(crate.Velocity.X > 2.9f, $"slowed to {crate.Velocity.X}");
+        else Assert.True(crate.Velocity.X < 0.1f, $"still sliding at {crate.Velocity.X}");
+    }
+
     [Fact]
     public void A_leaning_tower_of_crates_falls_apart_and_settles_with_nothing_logged()
     {
@@ -335,6 +358,7 @@ public class BodyTests
         { "mass", (_, b) => b.Mass = -1f },
         { "move", (_, b) => b.MovePosition(new Vector3(float.NaN, 0f, 0f)) },
         { "size", (_, b) => b.Get<SphereCollider>()!.Radius = 0f },
+        { "friction", (_, b) => b.Get<SphereCollider>()!.Friction = -1f },
         { "box size", (rt, b) => b.SceneObject.Add<BoxCollider>().Size = new Vector3(1f, -2f, 1f) },
         { "gravity", (rt, _) => rt.Physics.Gravity = new Vector3(0f, float.NaN, 0f) },
     };

@@ -66,10 +66,13 @@ public static partial class RaceTemplate
         npc.MinMovementVelocity = 5;
         npc.MaxMovementVelocity = 8;
         npc.DetectionRate = 3;
+        // A runner blocked for a second tries a side; the long rays splay a little so the edge of an obstacle
+        // ahead leaves one side free and the runner steers round it.
+        npc.BlocedResetTime = 1;
         // The rays start inside the runner's own capsule, which a ray does not hit from within, so a runner pressed
         // against an obstacle still sees it.
-        npc.LeftRay = RayOrigin(root, "Left Ray", new Vector3(-0.2f, 0.9f, 0.18f), 0f);
-        npc.RightRay = RayOrigin(root, "Right Ray", new Vector3(0.2f, 0.9f, 0.18f), 0f);
+        npc.LeftRay = RayOrigin(root, "Left Ray", new Vector3(-0.2f, 0.9f, 0.18f), -20f);
+        npc.RightRay = RayOrigin(root, "Right Ray", new Vector3(0.2f, 0.9f, 0.18f), 20f);
         npc.LeftRay1 = RayOrigin(root, "Left Ray Short", new Vector3(-0.24f, 0.9f, 0.12f), -35f);
         npc.RightRay1 = RayOrigin(root, "Right Ray Short", new Vector3(0.24f, 0.9f, 0.12f), 35f);
         npc.RayLength = 3f;
@@ -87,6 +90,8 @@ public static partial class RaceTemplate
         body.Mass = 60f;
         body.FreezeRotationX = body.FreezeRotationY = body.FreezeRotationZ = true;
         var capsule = root.Add<CapsuleCollider>();
+        // Runners slide off obstacles and one another rather than sticking where they touch.
+        capsule.Friction = 0f;
         capsule.Radius = RunnerRadius;
         capsule.Height = RunnerHeight;
         capsule.Center = new Vector3(0f, RunnerHeight * 0.5f, 0f);

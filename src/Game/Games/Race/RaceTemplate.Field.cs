@@ -166,13 +166,18 @@ public static partial class RaceTemplate
         var obj = rt.CreateObject("Obstacle", parent);
         obj.Tag = "obstacle";
         obj.Transform.LocalPosition = at + new Vector3(0f, size.Y * 0.5f, 0f);
-        obj.Add<BoxCollider>().Size = size;
+        var box = obj.Add<BoxCollider>();
+        box.Size = size;
+        // Slippery, so a runner that meets it at a slant slides along it instead of sticking.
+        box.Friction = 0f;
     }
 
     static void Solid(EngineRuntime rt, Transform parent, string name, Vector3 center, Vector3 size)
     {
         var obj = rt.CreateObject(name, parent);
         obj.Transform.LocalPosition = center;
-        obj.Add<BoxCollider>().Size = size;
+        var box = obj.Add<BoxCollider>();
+        box.Size = size;
+        box.Friction = 0f;
     }
 }
