@@ -55,6 +55,7 @@ public sealed partial class MainGameEnemyController : Component
     public AudioSource? _audioSourceShooting;
 
     bool _shootingSoundOn;
+    bool _turningToWatch;
     Action? _countingReached;
     Action? _observingReached;
     Action? _finalWatchReached;
@@ -138,6 +139,7 @@ public sealed partial class MainGameEnemyController : Component
     void StartObserving()
     {
         CancelInvokes();
+        _turningToWatch = true;
         TurnTo(HandBaseTransformObserving, HeadRotationObserving, _observingReached!);
     }
 
@@ -149,6 +151,7 @@ public sealed partial class MainGameEnemyController : Component
 
     void OnObservingPoseReached()
     {
+        _turningToWatch = false;
         UpdateOnEnemyStateChange(EnemyState.observing);
         if (!TurnsGoOn) return;
         CountTime = Math.Clamp(CountTime - CountTimeStep, CountTimeEnd, Math.Max(CountTimeEnd, CountTimeStart));
@@ -185,7 +188,8 @@ public sealed partial class MainGameEnemyController : Component
         // The tune lasts exactly the count; after it its source is back in the pool, maybe playing another sound.
         if (currentEnemyState == EnemyState.counting) Silence(_audioSourceCounting);
         if (currentEnemyState == EnemyState.observing) UpdateOnEnemyStateChange(EnemyState.observing);
-        else TurnTo(HandBaseTransformObserving, HeadRotationObserving, _finalWatchReached!);
+        // A turn to watch under way is the final one: its completion sees the time is up and shoots everyone.
+        else if (!_turningToWatch) TurnTo(HandBaseTransformObserving, HeadRotationObserving, _finalWatchReached!);
     }
 
     /// <summary>The player's runner moved while watched.</summary>

@@ -82,7 +82,7 @@ public sealed partial class MainGamePlayerController : Component
     /// <summary>Shot by the gunmen: the body stays where it fell.</summary>
     public void OnPlayerDeath()
     {
-        // Two final watches can overlap when time runs out during a turn to watch; the runner falls only once.
+        // A caught runner can be shot again by the final watch when time runs out meanwhile; it falls only once.
         if (_shot) return;
         _shot = true;
         isAlive = false;
