@@ -10,15 +10,30 @@ public sealed class SteeringTests
     static readonly Vector3 Spawn = new(-20f, 0f, -3f);
 
     // A runner boxed in ahead and on both sides: every ray finds a wall, whatever its heading.
-    static RaceFixture Penned() => new(
+    static RaceFixture Penned() => Walled(rt =>
+    {
+        var pen = rt.CreateObject("Pen");
+        Wall(rt, pen, Spawn + new Vector3(0f, 1f, 1.3f), new Vector3(3f, 2f, 0.3f));
+        Wall(rt, pen, Spawn + new Vector3(-0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
+        Wall(rt, pen, Spawn + new Vector3(0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
+    });
+
+    // One runner at the spawn point, among the walls the scene builds.
+    static RaceFixture Walled(Action<EngineRuntime> walls) => new(
         new RaceSetup { Runners = 1, MaxSpawnPositionOffset = 0f, NpcLowestSpeed = 3, NpcSpeed = 5, KillFraction = 1f, NpcKillPossibility = 100 },
-        extra: rt =>
-        {
-            var pen = rt.CreateObject("Pen");
-            Wall(rt, pen, Spawn + new Vector3(0f, 1f, 1.3f), new Vector3(3f, 2f, 0.3f));
-            Wall(rt, pen, Spawn + new Vector3(-0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
-            Wall(rt, pen, Spawn + new Vector3(0.75f, 1f, 0.2f), new Vector3(0.3f, 2f, 3f));
-        });
+        extra: walls);
+
+    /// <summary>Starts a long count with the runner at the given speed and returns it once it runs.</summary>
+    static MainGameNpcController StartRunning(RaceFixture race, float speed)
+    {
+        race.Watcher.CountTimeStart = 20f;
+        race.Host.Step();
+        var npc = race.Npcs().Single();
+        npc.characterVelocity = speed;
+        race.PressPlayAndStart();
+        race.Host.RunUntil(() => npc.isPressed, 2f);
+        return npc;
+    }
 
     static void Wall(EngineRuntime rt, SceneObject pen, Vector3 at, Vector3 size)
     {
@@ -60,12 +75,7 @@ public sealed class SteeringTests
     public void One_free_test_resets_the_count_and_the_speed()
     {
         using var race = Penned();
-        race.Watcher.CountTimeStart = 20f;
-        race.Host.Step();
-        var npc = race.Npcs().Single();
-        npc.characterVelocity = 5f;
-        race.PressPlayAndStart();
-        race.Host.RunUntil(() => npc.isPressed, 2f);
+        var npc = StartRunning(race, 5f);
         NextTest(race, npc);
         NextTest(race, npc);
 
@@ -83,15 +93,8 @@ public sealed class SteeringTests
     [InlineData(0.25f, -30f)]
     public void A_runner_with_a_post_ahead_of_one_side_turns_to_the_free_side_at_full_speed(float postX, float heading)
     {
-        using var race = new RaceFixture(
-            new RaceSetup { Runners = 1, MaxSpawnPositionOffset = 0f, NpcLowestSpeed = 3, NpcSpeed = 5, KillFraction = 1f, NpcKillPossibility = 100 },
-            extra: rt => Wall(rt, rt.CreateObject("Post"), Spawn + new Vector3(postX, 1f, 1.3f), new Vector3(0.3f, 2f, 0.3f)));
-        race.Watcher.CountTimeStart = 20f;
-        race.Host.Step();
-        var npc = race.Npcs().Single();
-        npc.characterVelocity = 5f;
-        race.PressPlayAndStart();
-        race.Host.RunUntil(() => npc.isPressed, 2f);
+        using var race = Walled(rt => Wall(rt, rt.CreateObject("Post"), Spawn + new Vector3(postX, 1f, 1.3f), new Vector3(0.3f, 2f, 0.3f)));
+        var npc = StartRunning(race, 5f);
 
         Assert.Equal((heading, 5f, 0), NextTest(race, npc));
     }
