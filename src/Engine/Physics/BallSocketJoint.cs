@@ -1,39 +1,18 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tolvo.Engine;
 
-/// <summary>Holds this object's rigid body to another (or to the world) at one point, letting it swing within a cone.</summary>
-/// <remarks>The cone's axis is the line from the anchor to this body's centre as the joint is made; joined bodies do not collide.</remarks>
-public sealed class BallSocketJoint : Component
+/// <summary>Holds this object's rigid body to another (or to the world) at one point, letting it swing within a cone
+/// and twist within a limit.</summary>
+/// <remarks>The cone's axis, which is also the twist axis, is the line from the anchor to this body's centre as the
+/// joint is made; joined bodies do not collide.</remarks>
+public sealed class BallSocketJoint : Joint
 {
-    RigidBody? _connectedBody;
-    Vector3 _anchor;
     float _coneLimitDegrees = 45f;
-
-    /// <summary>The other body; null holds this body to a fixed point in the world.</summary>
-    public RigidBody? ConnectedBody
-    {
-        get => _connectedBody;
-        set
-        {
-            if (_connectedBody == value) return;
-            _connectedBody = value;
-            Changed();
-        }
-    }
-
-    /// <summary>The joint's point in this object's local space.</summary>
-    public Vector3 Anchor
-    {
-        get => _anchor;
-        set
-        {
-            if (!MathUtil.IsFinite(value)) { Refuse($"an anchor of {value}"); return; }
-            _anchor = value;
-            Changed();
-        }
-    }
+    float _twistLimitDegrees = 180f;
 
     /// <summary>How far the body may swing from its starting direction, in degrees; 180 leaves it free.</summary>
     public float ConeLimitDegrees
@@ -41,33 +20,40 @@ public sealed class BallSocketJoint : Component
         get => _coneLimitDegrees;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) { Refuse($"a cone limit of {value} degrees; kept {_coneLimitDegrees}"); return; }
+            if (!AcceptLimit(value, _coneLimitDegrees, "cone limit")) return;
             _coneLimitDegrees = MathF.Min(value, 180f);
             Changed();
         }
     }
 
-    internal bool Live { get; private set; }
-
-    internal BallSocket? Socket { get; set; }
-    internal ConeLimit? Cone { get; set; }
-
-    protected internal override void OnEnable()
+    /// <summary>How far the body may turn about the cone's axis either way, in degrees; 180 (the default) leaves it free.</summary>
+    public float TwistLimitDegrees
     {
-        Live = true;
-        Physics.JointChanged(this);
+        get => _twistLimitDegrees;
+        set
+        {
+            if (!AcceptLimit(value, _twistLimitDegrees, "twist limit")) return;
+            _twistLimitDegrees = MathF.Min(value, 180f);
+            Changed();
+        }
     }
 
-    protected internal override void OnDisable()
+    internal override void MakeLimits(World world, JBody own, JBody other, Vector3 anchor)
     {
-        Live = false;
-        Physics.JointChanged(this);
+        if (_coneLimitDegrees >= 180f && _twistLimitDegrees >= 180f) return;
+        var axis = (Vector3)own.Position - anchor;
+        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Transform.Up;
+        if (_coneLimitDegrees < 180f)
+        {
+            var cone = world.CreateConstraint<ConeLimit>(own, other);
+            cone.Initialize(axis, AngularLimit.FromDegree(0f, _coneLimitDegrees));
+            Limits.Add(cone);
+        }
+        if (_twistLimitDegrees < 180f)
+        {
+            var twist = world.CreateConstraint<TwistAngle>(own, other);
+            twist.Initialize(axis, axis, AngularLimit.FromDegree(-_twistLimitDegrees, _twistLimitDegrees));
+            Limits.Add(twist);
+        }
     }
-
-    void Changed()
-    {
-        if (Live) Physics.JointChanged(this);
-    }
-
-    void Refuse(string what) => Runtime.Log.Warning($"'{SceneObject.Name}': BallSocketJoint refused {what}");
 }

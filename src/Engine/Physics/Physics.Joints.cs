@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -8,11 +7,11 @@ namespace Tolvo.Engine;
 // Joints are made once both of their bodies are in the simulation, and remade when either is replaced.
 public sealed partial class Physics
 {
-    readonly List<BallSocketJoint> _joints = new();
-    readonly HashSet<BallSocketJoint> _jointsToRemake = new();
+    readonly List<Joint> _joints = new();
+    readonly HashSet<Joint> _jointsToRemake = new();
     bool _jointsDirty;
 
-    internal void JointChanged(BallSocketJoint joint)
+    internal void JointChanged(Joint joint)
     {
         if (!_joints.Contains(joint)) _joints.Add(joint);
         _jointsToRemake.Add(joint);
@@ -49,7 +48,7 @@ public sealed partial class Physics
         _jointsToRemake.Clear();
     }
 
-    void MakeConstraints(World world, BallSocketJoint joint, JBody a, JBody b)
+    void MakeConstraints(World world, Joint joint, JBody a, JBody b)
     {
         var anchor = joint.Transform.TransformPoint(joint.Anchor);
         try
@@ -57,25 +56,21 @@ public sealed partial class Physics
             var socket = world.CreateConstraint<BallSocket>(a, b);
             socket.Initialize(anchor);
             joint.Socket = socket;
-            if (joint.ConeLimitDegrees >= 180f) return;
-            var axis = (Vector3)a.Position - anchor;
-            axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : joint.Transform.Up;
-            var cone = world.CreateConstraint<ConeLimit>(a, b);
-            cone.Initialize(axis, AngularLimit.FromDegree(0f, joint.ConeLimitDegrees));
-            joint.Cone = cone;
+            joint.MakeLimits(world, a, b, anchor);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            _runtime.Log.Warning($"'{joint.SceneObject.Name}': BallSocketJoint could not be made ({e.Message})");
+            _runtime.Log.Warning($"'{joint.SceneObject.Name}': {joint.GetType().Name} could not be made ({e.Message})");
             RemoveConstraints(world, joint);
         }
     }
 
-    static void RemoveConstraints(World world, BallSocketJoint joint)
+    static void RemoveConstraints(World world, Joint joint)
     {
         if (joint.Socket is { IsValid: true } socket) world.Remove(socket);
-        if (joint.Cone is { IsValid: true } cone) world.Remove(cone);
+        foreach (var limit in joint.Limits)
+            if (limit.IsValid) world.Remove(limit);
         joint.Socket = null;
-        joint.Cone = null;
+        joint.Limits.Clear();
     }
 }
