@@ -9,13 +9,13 @@ public sealed partial class Physics
 {
     HashSet<TriggerPair> _currentPairs = new();
     HashSet<TriggerPair> _previousPairs = new();
-    readonly List<TriggerPair> _enteredPairs = new();
+    readonly List<TriggerEntry> _enteredPairs = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => _previousPairs.Count;
 
-    void FindTriggerPairs()
+    void FindTriggerPairs(float step)
     {
         _currentPairs.Clear();
         _enteredPairs.Clear();
@@ -42,26 +42,34 @@ public sealed partial class Physics
                     var b = otherBody.Native;
                     if (!NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
                     _currentPairs.Add(pair);
-                    if (!_previousPairs.Contains(pair)) _enteredPairs.Add(pair);
+                    if (!_previousPairs.Contains(pair)) _enteredPairs.Add(new TriggerEntry(pair, 1f, _enteredPairs.Count));
                 }
             }
         }
+        FindSweptPairs(step);
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
     }
 
     void DispatchTriggerEvents()
     {
         if (_enteredPairs.Count == 0) return;
+        if (_sweptStarts.Count > 0) _enteredPairs.Sort(TriggerEntry.InOrderMet);
         var lifecycle = _runtime.Lifecycle;
         // Callbacks may switch colliders or objects off; the list is ours and the world is only changed at the next flush.
         for (int i = 0; i < _enteredPairs.Count; i++)
         {
-            var pair = _enteredPairs[i];
+            var entry = _enteredPairs[i];
+            var pair = entry.Pair;
+            // A collider switched off by an earlier report in this step meets nothing more, as the step's later
+            // pairs of a fast body are only where it would have gone.
+            if (!pair.A.Live || !pair.B.Live) continue;
+            if (entry.Swept is { } swept) PlaceAtContact(swept, entry);
             lifecycle.DispatchTriggerEnter(pair.OwnerA, pair.B);
             if (pair.A.SceneObject != pair.OwnerA) lifecycle.DispatchTriggerEnter(pair.A.SceneObject, pair.B);
             lifecycle.DispatchTriggerEnter(pair.OwnerB, pair.A);
             if (pair.B.SceneObject != pair.OwnerB) lifecycle.DispatchTriggerEnter(pair.B.SceneObject, pair.A);
         }
         _enteredPairs.Clear();
+        ReturnUntouchedSweptBodies();
     }
 }

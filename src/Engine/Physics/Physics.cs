@@ -79,6 +79,7 @@ public sealed partial class Physics : IDisposable
             return;
         }
         PushPoses(step);
+        RecordSweepStarts();
         _simulating = true;
         try { _world.Step(step, multiThread: false); }
         catch (Exception e)
@@ -88,7 +89,7 @@ public sealed partial class Physics : IDisposable
         }
         finally { _simulating = false; }
         PullPoses();
-        FindTriggerPairs();
+        FindTriggerPairs(step);
     }
 
     /// <summary>Frees the simulation's memory; the runtime calls it when it shuts down.</summary>

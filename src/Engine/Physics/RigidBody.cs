@@ -94,6 +94,12 @@ public sealed class RigidBody : Component
     /// <remarks>Its transform then trails the simulation by less than one step.</remarks>
     public bool Interpolate { get; set; }
 
+    /// <summary>Tests the path the body's shapes cover over each step against triggers (and its trigger shapes against
+    /// everything), so a fast body cannot cross a thin one between two steps.</summary>
+    /// <remarks>What it meets is reported in the order met, the body placed where it met each one while that one is
+    /// reported; a body the handlers leave alone goes on from where the step took it. The path is a straight line.</remarks>
+    public bool SweepTriggers { get; set; }
+
     /// <summary>Keeps the body from turning about the world X axis.</summary>
     public bool FreezeRotationX { get => _freezeX; set { _freezeX = value; Physics.ApplyMotionAxes(this); } }
 
