@@ -48,6 +48,8 @@ internal static class Launcher
             ProfileDirectory = settings.ProfileDirectory,
             UserFolders = true,
             LogToStandardError = true,
+            // A player's run logs a fault and plays on, as the window does.
+            FailOnFault = false,
         });
         host.Log.Info($"headless run, seed {settings.Seed}");
         host.StepSeconds(settings.Seconds ?? 5f);

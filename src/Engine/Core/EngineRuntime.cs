@@ -117,11 +117,14 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Runs code that builds objects; OnCreate of what it made runs when it ends, once everything is set up.</summary>
-    public void Build(Action build)
+    public void Build(Action build) => Build(build, "build");
+
+    /// <summary>Builds as <see cref="Build(Action)"/> does; a fault is logged as coming from <paramref name="where"/>.</summary>
+    internal void Build(Action build, string where)
     {
         Lifecycle.BeginBuild();
         try { build(); }
-        catch (Exception e) { Log.Exception("build", "builder", e); }
+        catch (Exception e) { Log.Exception(where, "builder", e); }
         finally { Lifecycle.EndBuild(); }
     }
 

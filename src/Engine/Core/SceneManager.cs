@@ -73,7 +73,7 @@ public sealed class SceneManager
 
         Active = entry;
         LoadCount++;
-        _runtime.Build(() => entry.Build(_runtime));
+        _runtime.Build(() => entry.Build(_runtime), $"scene '{entry.Name}'");
         try { Loaded?.Invoke(entry); }
         catch (Exception e) { _runtime.Log.Exception(entry.Name, "scene loaded handler", e); }
     }

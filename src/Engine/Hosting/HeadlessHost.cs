@@ -1,13 +1,20 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tolvo.Engine;
 
 /// <summary>Runs a runtime without a window at a fixed frame time; real time advances with the frames,
 /// so a run with the same seed and input is the same run. Tests drive the game through it.</summary>
-public sealed class HeadlessHost : IDisposable
+/// <remarks>By default a hook's or a frame stage's exception fails the run: the frame ends as it would for a
+/// player, then the step throws <see cref="RunFailedException"/> naming the object and the hook.</remarks>
+public sealed partial class HeadlessHost : IDisposable
 {
+    static readonly Action NoDrawing = static () => { };
     readonly string? _ownedProfile;
+    readonly Lock _failuresLock = new();
+    readonly List<EngineFault> _faults = new();
+    readonly List<LogEntry> _errors = new();
+    bool _failOnFault;
+    bool _failOnErrorLine;
 
     /// <summary>Starts a runtime without a window and loads the start scene, if any.</summary>
     public HeadlessHost(HeadlessOptions options)
@@ -19,6 +26,8 @@ public sealed class HeadlessHost : IDisposable
             profile = Path.Combine(Path.GetTempPath(), "tolvo-headless-" + Guid.NewGuid().ToString("N"));
             _ownedProfile = profile;
         }
+        _failOnFault = options.FailOnFault;
+        _failOnErrorLine = options.FailOnErrorLine;
         Runtime = new EngineRuntime(new EngineOptions
         {
             Seed = options.Seed,
@@ -29,6 +38,8 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
+        Runtime.Log.Faulted += Record;
+        Runtime.Log.Written += Record;
         if (options.StartScene is not null) Runtime.Scenes.LoadNow(options.StartScene);
     }
 
@@ -50,7 +61,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < frames; i++) RunFrame(null);
+    }
+
+    /// <summary>Runs frames the host draws, as the window does, so work kept for drawn frames runs too.</summary>
+    public void StepDrawn(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(NoDrawing);
     }
 
     /// <summary>Runs as many frames as cover a span of real seconds.</summary>
@@ -64,49 +81,40 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return;
-            Runtime.Frame(FrameTime);
+            RunFrame(null);
         }
         if (!condition())
             throw new TimeoutException($"waited {maxSeconds:0.###} s of frames for: {what}");
     }
 
+    /// <summary>This run expects faults or error lines: they are logged as always and no longer fail it.</summary>
+    public void ExpectErrors()
+    {
+        _failOnFault = _failOnErrorLine = false;
+        lock (_failuresLock)
+        {
+            _faults.Clear();
+            _errors.Clear();
+        }
+    }
+
+    /// <summary>Throws what failed since the last frame ended, if the run fails on it; steps call it after every frame,
+    /// and a test calls it after work done between frames, such as shutting the host down.</summary>
+    public void ThrowFailures()
+    {
+        RunFailedException failure;
+        lock (_failuresLock)
+        {
+            if (_faults.Count == 0 && _errors.Count == 0) return;
+            failure = new RunFailedException(_faults.ToArray(), _errors.ToArray(), Time.FrameCount);
+            _faults.Clear();
+            _errors.Clear();
+        }
+        throw failure;
+    }
+
     /// <summary>Loads a scene at once.</summary>
     public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
-
-    /// <summary>Adds a touch to the next frame.</summary>
-    public void Touch(int fingerId, TouchPhase phase, Vector2 screenPoint) =>
-        Runtime.Input.InjectTouch(new Touch(fingerId, phase, screenPoint));
-
-    /// <summary>A finger down in one frame and up in the next, at one point.</summary>
-    public void Tap(Vector2 screenPoint, int fingerId = 0)
-    {
-        Touch(fingerId, TouchPhase.Began, screenPoint);
-        Step();
-        Touch(fingerId, TouchPhase.Ended, screenPoint);
-        Step();
-    }
-
-    /// <summary>A finger that goes down, slides in a straight line over a span of seconds, and lifts at the end.</summary>
-    /// <remarks>Down and up take one frame each; every frame between reports where the finger is, as a touch screen does.</remarks>
-    public void Drag(Vector2 from, Vector2 to, float seconds, int fingerId = 0)
-    {
-        Touch(fingerId, TouchPhase.Began, from);
-        Step();
-        int frames = Math.Max(1, FramesFor(seconds));
-        var last = from;
-        for (int i = 1; i <= frames; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / (float)frames);
-            Runtime.Input.InjectTouch(new Touch(fingerId, at == last ? TouchPhase.Stationary : TouchPhase.Moved, at, at - last));
-            last = at;
-            Step();
-        }
-        Touch(fingerId, TouchPhase.Ended, to);
-        Step();
-    }
-
-    /// <summary>A finger held still at one point for a span of seconds, then lifted.</summary>
-    public void Hold(Vector2 point, float seconds, int fingerId = 0) => Drag(point, point, seconds, fingerId);
 
     /// <summary>Holds a key for the next frames until released.</summary>
     public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
@@ -123,6 +131,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every live component of a type.</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class => Runtime.Objects.FindAll<T>(includeInactive);
 
+    /// <summary>Ends the run and removes the temporary profile; failures it logs are left for <see cref="ThrowFailures"/>.</summary>
     public void Dispose()
     {
         Runtime.Dispose();
@@ -131,37 +140,25 @@ public sealed class HeadlessHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    void RunFrame(Action? draw)
+    {
+        FeedHeldFingers();
+        Runtime.Frame(FrameTime, draw);
+        ThrowFailures();
+    }
+
+    // Both arrive from the log, possibly on a service's thread.
+    void Record(EngineFault fault)
+    {
+        if (!_failOnFault) return;
+        lock (_failuresLock) _faults.Add(fault);
+    }
+
+    void Record(LogEntry entry)
+    {
+        if (!_failOnErrorLine || entry.Level != LogLevel.Error) return;
+        lock (_failuresLock) _errors.Add(entry);
+    }
+
     int FramesFor(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
-}
-
-/// <summary>How a headless host is set up.</summary>
-public sealed class HeadlessOptions
-{
-    /// <summary>The scenes that can be loaded.</summary>
-    public SceneRegistry Scenes { get; init; } = new();
-
-    /// <summary>The scene loaded before the first frame, or none.</summary>
-    public string? StartScene { get; init; }
-
-    /// <summary>Seed of the random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Seconds per frame; 1/60 by default.</summary>
-    public float FrameTime { get; init; } = 1f / 60f;
-
-    /// <summary>Where saves and the log go; null makes a temporary folder that is removed with the host,
-    /// unless <see cref="UserFolders"/> asks for the user's own folders.</summary>
-    public string? ProfileDirectory { get; init; }
-
-    /// <summary>With no profile folder, keep saves and the log in the user's folders, as the game itself does.</summary>
-    public bool UserFolders { get; init; }
-
-    /// <summary>Echo log lines to standard error.</summary>
-    public bool LogToStandardError { get; init; }
-    /// <summary>Write the log file; off keeps the log in memory only.</summary>
-    public bool LogToFile { get; init; } = true;
-    /// <summary>Screen width in pixels.</summary>
-    public int ScreenWidth { get; init; } = 1080;
-    /// <summary>Screen height in pixels.</summary>
-    public int ScreenHeight { get; init; } = 1920;
 }

@@ -25,6 +25,9 @@ public sealed class EngineLog : IDisposable
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public event Action<LogEntry>? Written;
 
+    /// <summary>Raised for every caught exception, after its line is written; test hosts fail the run on it.</summary>
+    public event Action<EngineFault>? Faulted;
+
     /// <summary>Logs an informational line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -35,8 +38,12 @@ public sealed class EngineLog : IDisposable
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs a caught exception in one line: where it happened and what it said.</summary>
-    public void Exception(string where, string what, Exception e) =>
-        Write(LogLevel.Error, $"{where}: {what} failed: {e.GetType().Name}: {FirstLine(e.Message)}");
+    public void Exception(string where, string what, Exception e)
+    {
+        var fault = new EngineFault(where, what, e);
+        Write(LogLevel.Error, fault.Line);
+        Faulted?.Invoke(fault);
+    }
 
     /// <summary>The latest entries, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
@@ -109,7 +116,7 @@ public sealed class EngineLog : IDisposable
     static string OneLine(string text) =>
         text.IndexOfAny(['\r', '\n']) < 0 ? text : string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
-    static string FirstLine(string text)
+    internal static string FirstLine(string text)
     {
         int cut = text.IndexOfAny(['\r', '\n']);
         return cut < 0 ? text : text[..cut];
@@ -129,4 +136,11 @@ public readonly record struct LogEntry(LogLevel Level, string Message, double Re
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"[{RealTime,9:F3}] {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}");
+}
+
+/// <summary>An exception the engine caught and logged: the object or facility it came from, and the hook or stage that ran.</summary>
+public sealed record EngineFault(string Where, string What, Exception Exception)
+{
+    /// <summary>The fault as its log line reads.</summary>
+    public string Line => $"{Where}: {What} failed: {Exception.GetType().Name}: {EngineLog.FirstLine(Exception.Message)}";
 }

@@ -113,10 +113,11 @@ public class SceneTests
             rt.CreateObject("floor");
             throw new InvalidOperationException("missing prop");
         });
+        host.ExpectErrors();
 
         host.Step();
 
         Assert.NotNull(host.Find("floor"));
-        Assert.Contains(host.LogMessages, m => m.Contains("missing prop", StringComparison.Ordinal));
+        Assert.Contains(host.LogMessages, m => m.StartsWith("scene 'test': builder failed", StringComparison.Ordinal) && m.Contains("missing prop", StringComparison.Ordinal));
     }
 }

@@ -85,6 +85,44 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_finger_put_down_stays_down_across_steps_until_lifted_and_a_quick_lift_and_press_keeps_its_order()
+    {
+        var seen = new List<string>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("finger watcher").Add<Driver>().EveryFrame = (d, _) =>
+        {
+            foreach (var t in d.Input.Touches) seen.Add($"{t.Phase}:{t.Position.X}:{t.DeltaPosition.X}");
+        });
+        host.Step();
+
+        host.FingerDown(new Vector2(10, 0));
+        host.Step(2);
+        host.FingerMove(new Vector2(40, 0));
+        host.StepSeconds(1f / 60f);
+        Assert.True(host.IsFingerDown());
+        host.FingerUp();
+        host.FingerDown(new Vector2(70, 0));
+        host.Step(3);
+        host.FingerUp();
+        host.Step(2);
+
+        Assert.Equal(["Began:10:0", "Stationary:10:0", "Moved:40:30", "Ended:40:0", "Began:70:0", "Stationary:70:0", "Ended:70:0"], seen);
+        Assert.False(host.IsFingerDown());
+    }
+
+    [Fact]
+    public void Drawn_frames_tell_the_runtime_they_are_drawn_and_plain_steps_do_not()
+    {
+        var drawn = new List<bool>();
+        using var host = TestWorld.Host(rt => rt.CreateObject("watcher").Add<Driver>().EveryFrame = (d, _) => drawn.Add(d.Runtime.IsDrawingFrame));
+
+        host.Step();
+        host.StepDrawn(2);
+        host.Step();
+
+        Assert.Equal([false, true, true, false], drawn);
+    }
+
+    [Fact]
     public void Objects_are_found_by_name_and_components_by_type_inactive_ones_on_request()
     {
         using var host = TestWorld.Host(rt =>

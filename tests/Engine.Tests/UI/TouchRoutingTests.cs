@@ -201,6 +201,7 @@ public class TouchRoutingTests
         ui.Runtime.Ui.Clicked += b => heard.Add("click sound for " + b.SceneObject.Name);
         var button = ui.Canvas.AddButton("Shop", "SHOP", Color.White, () => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => heard.Add("second listener"));
+        ui.Host.ExpectErrors();
 
         ui.Host.Tap(UiHost.CenterOf(button));
 

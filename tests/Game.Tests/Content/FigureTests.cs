@@ -11,7 +11,7 @@ public class FigureTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(2));
-        world.Drawn();
+        world.Host.StepDrawn();
 
         Assert.Same(runner.Animator, runner.SceneObject.GetInChildren<Animator>());
         Assert.Equal("Head", runner.Head.SceneObject.Name);
@@ -59,16 +59,16 @@ public class FigureTests
         var blue = new Material("blue", Palette.Sky);
         var a = world.Add(FigureLook.Runner(0, red), new Vector3(-1f, 0f, 0f));
         var b = world.Add(FigureLook.Runner(1, red), new Vector3(1f, 0f, 0f));
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.Equal(Palette.Tomato, JacketColour(a));
 
         red.Color = Palette.Lime;
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.Equal(Palette.Lime, JacketColour(a));
         Assert.Equal(Palette.Lime, JacketColour(b));
 
         b.Jacket.SharedMaterial = blue;
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.Equal(Palette.Lime, JacketColour(a));
         Assert.Equal(Palette.Sky, JacketColour(b));
     }
@@ -79,11 +79,11 @@ public class FigureTests
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
         runner.ShowHair(HairStyle.Short);
-        world.Drawn();
+        world.Host.StepDrawn();
         var shortTop = runner.Skin.Mesh.BoundsMax.Y;
 
         runner.ShowHair(HairStyle.Bun);
-        world.Drawn();
+        world.Host.StepDrawn();
 
         Assert.True(runner.Skin.Mesh.BoundsMax.Y > shortTop + 0.03f, "the bun stands above short hair");
     }
@@ -93,7 +93,7 @@ public class FigureTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
-        world.Drawn();
+        world.Host.StepDrawn();
         var before = runner.Skin.Rebuilds;
 
         world.Host.Step(30);
@@ -103,7 +103,7 @@ public class FigureTests
         world.Seconds(2.5f);
         var settled = runner.Skin.Rebuilds;
         runner.Transform.Position += new Vector3(3f, 0f, 0f);
-        world.Drawn(20);
+        world.Host.StepDrawn(20);
 
         Assert.Equal(settled, runner.Skin.Rebuilds);
     }
@@ -113,16 +113,16 @@ public class FigureTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
-        world.Drawn();
+        world.Host.StepDrawn();
         var near = runner.Skin.Mesh.TriangleCount;
 
         runner.Transform.Position = new Vector3(0f, 0f, 40f);
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.True(runner.Skin.IsFar);
         Assert.InRange(runner.Skin.Mesh.TriangleCount, near / 3, near - 100);
 
         runner.Transform.Position = Vector3.Zero;
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.False(runner.Skin.IsFar);
         Assert.Equal(near, runner.Skin.Mesh.TriangleCount);
     }
@@ -134,11 +134,11 @@ public class FigureTests
         var jacket = new Material("jacket", Palette.Grape);
         var runner = world.Add(FigureLook.Runner(0, jacket));
         var trims = runner.Skin.Parts.Single(p => p.SceneObject.Name == "Jacket details");
-        world.Drawn();
+        world.Host.StepDrawn();
         var before = runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(trims)];
 
         runner.Jacket.SharedMaterial = new Material("other", Palette.Lime);
-        world.Drawn();
+        world.Host.StepDrawn();
         var after = runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(trims)];
 
         Assert.NotEqual(before, after);

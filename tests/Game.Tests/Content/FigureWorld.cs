@@ -15,7 +15,7 @@ internal sealed class FigureWorld : IDisposable
             camera.Transform.Position = new Vector3(0f, 2f, -6f);
             camera.Add<Camera>();
         });
-        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, StartScene = "figures", LogToFile = false });
+        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, StartScene = "figures", LogToFile = false, FailOnErrorLine = true });
     }
 
     public HeadlessHost Host { get; }
@@ -32,13 +32,8 @@ internal sealed class FigureWorld : IDisposable
         return figure!;
     }
 
-    /// <summary>Frames the host draws, as the window does.</summary>
-    public void Drawn(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Runtime.Frame(Host.FrameTime, static () => { });
-    }
-
-    public void Seconds(float seconds) => Drawn((int)MathF.Ceiling(seconds / Host.FrameTime));
+    /// <summary>Drawn frames covering a span of seconds.</summary>
+    public void Seconds(float seconds) => Host.StepDrawn((int)MathF.Ceiling(seconds / Host.FrameTime));
 
     public void Dispose() => Host.Dispose();
 }

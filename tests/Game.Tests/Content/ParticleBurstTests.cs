@@ -27,7 +27,7 @@ public class ParticleBurstTests
 
         effect.SetActive(false);
         effect.SetActive(true);
-        world.Drawn();
+        world.Host.StepDrawn();
         Assert.True(burst.Age < 0.1f);
         Assert.Equal(1f, mesh.SharedMaterial.Color.A, 0.01f);
     }

@@ -19,7 +19,7 @@ public class PoseDriverTests
         var hands = new List<float>();
         for (var i = 0; i < 60; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn();
             gaps.Add(FootGap(runner));
             hands.Add(Local(runner, runner.GripLeft).Z);
         }
@@ -51,7 +51,7 @@ public class PoseDriverTests
         float lastSlow = 0f, lastFast = 0f;
         for (var i = 0; i < 240; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn();
             var s = MathF.Sign(FootLead(slow));
             var f = MathF.Sign(FootLead(fast));
             if (s != lastSlow) slowSwaps++;
@@ -79,7 +79,7 @@ public class PoseDriverTests
         {
             jogger.Transform.Position += new Vector3(0f, 0f, 2.5f * world.Host.FrameTime);
             sprinter.Transform.Position += new Vector3(0f, 0f, 9f * world.Host.FrameTime);
-            world.Drawn();
+            world.Host.StepDrawn();
             if (i < 30) continue;
             var j = MathF.Sign(FootLead(jogger));
             var s = MathF.Sign(FootLead(sprinter));
@@ -135,13 +135,13 @@ public class PoseDriverTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
-        world.Drawn();
+        world.Host.StepDrawn();
 
         cheer(runner.Animator);
         var highest = float.MinValue;
         for (var i = 0; i < 60; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn();
             highest = MathF.Max(highest, MathF.Max(runner.GripLeft.Position.Y, runner.GripRight.Position.Y) - runner.Head.Position.Y);
         }
 
@@ -170,7 +170,7 @@ public class PoseDriverTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
-        world.Drawn();
+        world.Host.StepDrawn();
 
         runner.Animator.SetTrigger(trigger);
         world.Seconds(0.2f);
@@ -246,7 +246,7 @@ public class PoseDriverTests
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
         runner.Pose.AlwaysAnimate = alwaysAnimate;
-        world.Drawn();
+        world.Host.StepDrawn();
         var before = runner.Bone(FigureBone.UpperLegLeft).LocalRotation;
 
         runner.Animator.SetBool(PoseDriver.Run, true);
@@ -261,11 +261,11 @@ public class PoseDriverTests
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
-        world.Drawn();
+        world.Host.StepDrawn();
 
         runner.Animator.SetInteger(PoseDriver.Death, 1);
         world.Host.StepSeconds(3f);
-        world.Drawn(2);
+        world.Host.StepDrawn(2);
 
         Assert.InRange(Local(runner, runner.Head).Y, 0f, 0.45f);
     }
@@ -280,7 +280,7 @@ public class PoseDriverTests
             runner = FigureBuilder.Build(world.Runtime, FigureLook.Runner(0));
             runner.Animator.SetInteger(PoseDriver.Cheer, 1);
         });
-        world.Drawn();
+        world.Host.StepDrawn();
 
         Assert.Equal(PoseState.Cheer, runner!.Pose.State);
     }

@@ -76,33 +76,16 @@ public sealed class FullRaceTests
         Assert.Equal(Play(), Play());
     }
 
-    sealed class Game(HeadlessHost host) : IDisposable
+    static GameFixture OpenRace(int savedLevel = 0)
     {
-        public HeadlessHost Host { get; } = host;
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            GameStatics.Reset();
-        }
+        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 5, saved: store => store.SetInt("current_game_level", savedLevel));
+        game.Host.StepSeconds(1f);
+        game.Press(MainGameManager.instance!.GameButtons[0]);
+        game.Host.RunUntil(() => MainGameGM.instance is not null && MainGamePlayerController.instance is not null, 4f);
+        game.Host.StepSeconds(0.5f);
+        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
+        return game;
     }
-
-    static Game OpenRace(int savedLevel = 0)
-    {
-        GameStatics.Reset();
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), Seed = 5, LogToFile = false });
-        host.Runtime.Store.SetInt("current_game_level", savedLevel);
-        host.LoadScene(GameScenes.Game);
-        host.StepSeconds(1f);
-        Press(host, MainGameManager.instance!.GameButtons[0]);
-        host.RunUntil(() => MainGameGM.instance is not null && MainGamePlayerController.instance is not null, 4f);
-        host.StepSeconds(0.5f);
-        Press(host, host.Find("Play Button")!.Get<Button>()!);
-        return new Game(host);
-    }
-
-    static void Press(HeadlessHost host, Button button) =>
-        host.Tap(button.SceneObject.Get<RectTransform>()!.GetScreenRect().Center);
 
     /// <summary>Holds the finger while it is safe (also through most of the doll's turn to watch), and drags it to steer
     /// around the obstacles ahead.</summary>

@@ -74,8 +74,7 @@ public sealed class PlayerTests
         using var race = new RaceFixture(new RaceSetup { Runners = 0 });
         race.PressPlayAndStart();
         race.Hold(0.1f, 500f);
-        race.Host.Touch(0, TouchPhase.Moved, new Vector2(500f + drag, 800f));
-        race.Host.Step(3);
+        race.Hold(3 * race.Host.FrameTime, 500f + drag);
         Assert.Equal(drag, race.Player.rotationValue, 3);
         var forward = race.Player.Transform.Forward;
         Assert.Equal(heading, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);

@@ -26,78 +26,43 @@ internal sealed record RaceSetup
 }
 
 /// <summary>A bare race: director, watcher with its lamps and gunmen, a camera and simple runners on open ground.</summary>
-internal sealed class RaceFixture : IDisposable
+internal sealed class RaceFixture : GameFixture
 {
     public static readonly AudioClip CountClip = new("count", 100, new float[400]);
     public static readonly AudioClip WarningClip = new("warning", 100, new float[100]);
     public static readonly AudioClip ShotClip = new("shots", 100, new float[50]);
     public static readonly AudioClip CryClip = new("cry", 100, new float[50]);
 
+    /// <summary>Opens the race and runs its first frame.</summary>
     public RaceFixture(RaceSetup? setup = null, Action<PersistentStore>? saved = null, Action<EngineRuntime>? extra = null)
+        : base(Scenes(setup ??= new RaceSetup(), extra), "race", setup.Seed, setup.FrameTime, saved)
     {
-        GameStatics.Reset();
-        Setup = setup ?? new RaceSetup();
-        var scenes = new SceneRegistry().Add("race", rt =>
-        {
-            Build(rt, Setup);
-            extra?.Invoke(rt);
-        });
-        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = Setup.Seed, FrameTime = Setup.FrameTime, LogToFile = false });
-        saved?.Invoke(Host.Runtime.Store);
-        Host.LoadScene("race");
+        Setup = setup;
         Host.Step();
     }
 
-    bool _fingerDown;
-
     public RaceSetup Setup { get; }
-    public HeadlessHost Host { get; }
     public MainGameGM Director => MainGameGM.instance!;
     public MainGameEnemyController Watcher => MainGameEnemyController.instance!;
     public MainGamePlayerController Player => MainGamePlayerController.instance!;
-    public float Now => Host.Time.GameTime;
 
     /// <summary>Presses play and runs until the race is on; returns the game time at which it started.</summary>
     public float PressPlayAndStart()
     {
         Director.GameStartCall();
-        Host.RunUntil(() => !Director.isGameOver, 4f);
-        return Now;
+        return TimeWhen(() => !Director.isGameOver, 4f);
     }
 
-    /// <summary>Runs until a condition holds and returns the game time at which it first did.</summary>
-    public float TimeWhen(Func<bool> condition, float maxSeconds)
-    {
-        Host.RunUntil(condition, maxSeconds);
-        return Now;
-    }
-
-    /// <summary>Runs frames with the first finger held down at a horizontal position.</summary>
-    public void Hold(float seconds, float x = 500f)
-    {
-        int frames = (int)MathF.Round(seconds / Setup.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Touch(0, _fingerDown ? TouchPhase.Stationary : TouchPhase.Began, new Vector2(x, 800f));
-            _fingerDown = true;
-            Host.Step();
-        }
-    }
-
-    public void Lift(float x = 500f)
-    {
-        Host.Touch(0, TouchPhase.Ended, new Vector2(x, 800f));
-        _fingerDown = false;
-        Host.Step();
-    }
+    /// <summary>Runs frames with the finger held down at a horizontal position.</summary>
+    public void Hold(float seconds, float x = 500f) => Hold(new Vector2(x, 800f), seconds);
 
     public List<MainGameNpcController> Npcs() => Host.FindAll<MainGameNpcController>(includeInactive: true);
 
-    public void Dispose()
+    static SceneRegistry Scenes(RaceSetup setup, Action<EngineRuntime>? extra) => new SceneRegistry().Add("race", rt =>
     {
-        Host.Dispose();
-        GameStatics.Reset();
-    }
+        Build(rt, setup);
+        extra?.Invoke(rt);
+    });
 
     static void Build(EngineRuntime rt, RaceSetup setup)
     {

@@ -8,24 +8,26 @@ namespace Tolvo.Game.Tests.Race;
 [Collection(GameStatics.Name)]
 public sealed class TemplateTests
 {
-    static HeadlessHost Open(int savedLevel = -1)
+    static GameFixture Open(int savedLevel = -1)
     {
         var scenes = new SceneRegistry().Add("race", rt =>
         {
             rt.CreateObject("Audio Sources").Add<AudioSourceManager>();
             rt.Instantiate(RaceTemplate.Create(), Vector3.Zero, Quaternion.Identity);
         });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = 3, LogToFile = false });
-        if (savedLevel >= 0) host.Runtime.Store.SetInt("current_game_level", savedLevel);
-        host.LoadScene("race");
-        host.Step(2);
-        return host;
+        var race = new GameFixture(scenes, "race", seed: 3, saved: store =>
+        {
+            if (savedLevel >= 0) store.SetInt("current_game_level", savedLevel);
+        });
+        race.Host.Step(2);
+        return race;
     }
 
     [Fact]
     public void The_race_comes_wired_with_a_crowd_levels_and_a_quiet_watcher()
     {
-        using var host = Open();
+        using var race = Open();
+        var host = race.Host;
         var d = MainGameGM.instance!;
         var w = MainGameEnemyController.instance!;
         Assert.True(d.EnableGameLeveling);
@@ -48,7 +50,8 @@ public sealed class TemplateTests
     [Fact]
     public void Later_levels_start_farther_away_with_less_time_per_metre()
     {
-        using var host = Open();
+        using var race = Open();
+        var host = race.Host;
         var d = MainGameGM.instance!;
         float finish = d.Transform.Position.Z;
         float lastDistance = 0f, lastPace = float.MaxValue;
@@ -72,7 +75,8 @@ public sealed class TemplateTests
     [InlineData(5)]
     public void Every_level_spawns_its_runners_on_clear_ground_inside_the_walls(int level)
     {
-        using var host = Open(level);
+        using var race = Open(level);
+        var host = race.Host;
         var blockers = host.FindAll<BoxCollider>()
             .Where(c => !c.IsTrigger && c.SceneObject.Name != "Ground")
             .Select(c => (Center: c.Transform.Position, Half: c.Size * 0.5f))

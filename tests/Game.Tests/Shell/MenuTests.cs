@@ -1,4 +1,3 @@
-using Tolvo.Engine;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests;
@@ -176,13 +175,12 @@ public sealed class MenuTests
     [Fact]
     public void The_application_opens_the_start_scene_which_opens_the_game_scene_at_its_menu()
     {
-        GameStatics.Reset();
-        using var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), StartScene = GameScenes.First, LogToFile = false });
+        using var game = new GameFixture(GameScenes.Create(), GameScenes.First);
+        var host = game.Host;
         host.Step(2);
 
         Assert.Equal(GameScenes.Game, host.Runtime.Scenes.ActiveName);
         Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
         Assert.True(MainGameManager.instance?.isMainMenu);
-        GameStatics.Reset();
     }
 }
