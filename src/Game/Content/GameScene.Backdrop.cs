@@ -34,22 +34,13 @@ public static partial class GameScene
         camera.FieldOfView = CameraFieldOfView;
         camera.FarClip = 300f;
 
-        var sun = runtime.CreateObject("Sun", rig.Transform);
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.05f;
+        Stage.AddSun(runtime, rig.Transform, 50f, -35f);
+        Stage.SetSky(runtime, Stage.NearFog, shadowDistance: 40f);
 
-        runtime.Rendering.AmbientColor = Palette.Ambient;
-        runtime.Rendering.SkyTopColor = Palette.SkyTop;
-        runtime.Rendering.SkyHorizonColor = Palette.SkyHorizon;
-        runtime.Rendering.FogDensity = 0.012f;
-        runtime.Rendering.ShadowDistance = 40f;
-
-        var material = new Material("Menu Backdrop", Color.White);
+        var material = Materials.VertexColored("Menu Backdrop");
         Solid(rig.Transform, "Landscape", Landscape(), material, Vector3.Zero);
 
-        var stage = Solid(rig.Transform, "Stage", Stage(), material, StageCentre);
+        var stage = Solid(rig.Transform, "Stage", TurningStage(), material, StageCentre);
         stage.SceneObject.Add<ConstantMover>().TurnRate = new Vector3(0f, 14f, 0f);
 
         var coinMaterial = new Material("Menu Coin", Palette.Gold) { Emission = Palette.GoldDark * 0.25f };
@@ -100,7 +91,7 @@ public static partial class GameScene
     }
 
     // The turning stage: a two-tier podium ringed with gifts and balloons.
-    static Mesh Stage()
+    static Mesh TurningStage()
     {
         var b = new MeshBuilder();
         var none = Quaternion.Identity;

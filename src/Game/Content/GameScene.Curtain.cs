@@ -9,7 +9,7 @@ public static partial class GameScene
 {
     static void BuildCurtain(EngineRuntime runtime)
     {
-        var canvas = runtime.CreateCanvas("Curtain", CurtainSortOrder);
+        var canvas = runtime.CreateCanvas("Curtain", SortOrders.Curtain);
         var curtain = canvas.SceneObject.Add<SceneTransition>();
         int n = CurtainColors.Length;
         var pieces = new RectTransform[n];

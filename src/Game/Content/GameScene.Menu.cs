@@ -20,7 +20,7 @@ public static partial class GameScene
 
     static void BuildMenu(EngineRuntime runtime, MainGameManager manager, MiniGameCatalog catalog)
     {
-        var canvas = runtime.CreateCanvas("Menu", MenuSortOrder);
+        var canvas = runtime.CreateCanvas("Menu", SortOrders.Menu);
         manager.MainMenuUI = canvas.SceneObject;
         var titleShadow = Palette.Darker(Palette.Panel, 0.2f).WithAlpha(0.6f);
         canvas.AddText("Title", "Tolvo Arcade", 132f, Palette.Text, width: 1000f).Bold().WithShadow(titleShadow)

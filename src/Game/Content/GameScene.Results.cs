@@ -8,7 +8,7 @@ public static partial class GameScene
 {
     static void BuildResults(EngineRuntime runtime)
     {
-        var canvas = runtime.CreateCanvas("Results", ResultsSortOrder);
+        var canvas = runtime.CreateCanvas("Results", SortOrders.Results);
         var ui = canvas.SceneObject.Add<GameUIManager>();
 
         ui.TransitionBGImage = canvas.AddPanel("Result Background", Color.Clear);

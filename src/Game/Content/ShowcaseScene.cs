@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvo.Engine;
 
-namespace Tolvo.Game;
+namespace Tolvo.Game.Content;
 
 /// <summary>A sunny yard of shapes with a title and a button: a quick look at lighting, shadows and the UI.</summary>
 /// <remarks>The red post stands on the right (+X), the blue one on the left, so a mirrored picture shows at a glance.</remarks>
@@ -11,19 +11,14 @@ public static class ShowcaseScene
 
     public static void Build(EngineRuntime runtime)
     {
-        runtime.Rendering.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
-        runtime.Rendering.ShadowDistance = 40f;
+        Stage.SetSky(runtime, fogDensity: 0f, shadowDistance: 40f);
 
         var camera = runtime.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 7f, -11f);
         camera.Transform.LookAt(new Vector3(0f, 0.8f, 1f));
         camera.Add<Camera>().FieldOfView = 55f;
 
-        var sun = runtime.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.95f;
+        Stage.AddSun(runtime, null, 48f, -35f, intensity: 0.95f);
 
         Shape(runtime, "Ground", Primitives.Plane, new Vector3(0f, 0f, 20f), Vector3.Zero, new Vector3(12f, 1f, 12f), Color.FromHex(0x8FD16A));
         Shape(runtime, "Pad", Primitives.Cylinder, new Vector3(0f, 0.1f, 1.5f), Vector3.Zero, new Vector3(6f, 0.1f, 6f), Color.FromHex(0xF4E3C1));
@@ -55,7 +50,7 @@ public static class ShowcaseScene
         obj.Transform.LocalScale = scale;
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name, color);
+        renderer.SharedMaterial = Materials.Solid(name, color);
         return renderer.SharedMaterial;
     }
 }

@@ -5,18 +5,16 @@ namespace Tolvo.Game.Shell;
 
 public sealed partial class GameUIManager
 {
-    const string CoinsKey = "CollectedCoins";
-
     /// <summary>The saved coin balance; a fresh profile, or a damaged one holding a negative balance, writes 0.</summary>
     public int GetCoinCount()
     {
-        if (Store.HasKey(CoinsKey))
+        if (Store.HasKey(SaveKeys.CollectedCoins))
         {
-            int saved = Store.GetInt(CoinsKey);
+            int saved = Store.GetInt(SaveKeys.CollectedCoins);
             if (saved >= 0) return saved;
             Log.Warning($"Saved coin balance {saved} is below zero; it is reset to 0");
         }
-        Store.SetInt(CoinsKey, 0);
+        Store.SetInt(SaveKeys.CollectedCoins, 0);
         return 0;
     }
 
@@ -24,7 +22,7 @@ public sealed partial class GameUIManager
     public void SetCoinCount(int value)
     {
         long sum = (long)value + GetCoinCount();
-        Store.SetInt(CoinsKey, (int)Math.Clamp(sum, 0L, int.MaxValue));
+        Store.SetInt(SaveKeys.CollectedCoins, (int)Math.Clamp(sum, 0L, int.MaxValue));
         ShowCoinCount();
     }
 

@@ -9,8 +9,6 @@ namespace Tolvo.Game.Shell;
 /// and the scene reloads behind the curtain; the new scene's start then skips the menu and makes the mini-game.</remarks>
 public sealed class MainGameManager : Component
 {
-    const string PlayLastGameKey = "play_last_game";
-
     public static MainGameManager? instance;
 
     /// <summary>The mini-game chosen last; kept in memory only, so it survives reloads but not a new run.</summary>
@@ -29,10 +27,6 @@ public sealed class MainGameManager : Component
     public Text[] UnlockCostText = [];
     public List<bool> isLevelUnlocked = new();
 
-    /// <summary>The key that holds a mini-game's unlock flag.</summary>
-    public static string LevelUnlockedKey(int index) =>
-        "level_" + index.ToString(CultureInfo.InvariantCulture) + "_unlocked";
-
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroy()
@@ -46,13 +40,13 @@ public sealed class MainGameManager : Component
         MainMenuUI?.SetActive(true);
         isMainMenu = true;
 
-        if (Store.HasKey(PlayLastGameKey) && Store.GetInt(PlayLastGameKey) == 1)
+        if (Store.HasKey(SaveKeys.PlayLastGame) && Store.GetInt(SaveKeys.PlayLastGame) == 1)
         {
             InstanciateGame(currentGameIndex);
-            Store.SetInt(PlayLastGameKey, 0);
+            Store.SetInt(SaveKeys.PlayLastGame, 0);
         }
 
-        Store.SetInt(LevelUnlockedKey(0), 1);
+        Store.SetInt(SaveKeys.LevelUnlocked(0), 1);
         CheckLevelStatus();
     }
 
@@ -72,7 +66,7 @@ public sealed class MainGameManager : Component
         int cost = LevelUnlockCosts[index];
         if (CoinCount() < cost) return;
 
-        Store.SetInt(LevelUnlockedKey(index), 1);
+        Store.SetInt(SaveKeys.LevelUnlocked(index), 1);
         GameUIManager.instance?.SetCoinCount(-cost);
         CheckLevelStatus();
     }
@@ -80,7 +74,7 @@ public sealed class MainGameManager : Component
     /// <summary>Reloads the game scene behind the curtain, straight into the last mini-game or into the menu.</summary>
     public void ReloadGameScene(bool reloadLastGame)
     {
-        Store.SetInt(PlayLastGameKey, reloadLastGame ? 1 : 0);
+        Store.SetInt(SaveKeys.PlayLastGame, reloadLastGame ? 1 : 0);
         var sceneName = Scenes.ActiveName;
         if (SceneTransition.instance is { } curtain)
         {
@@ -110,7 +104,7 @@ public sealed class MainGameManager : Component
         isLevelUnlocked = new List<bool>(count);
         for (int i = 0; i < count; i++)
         {
-            var key = LevelUnlockedKey(i);
+            var key = SaveKeys.LevelUnlocked(i);
             isLevelUnlocked.Add(Store.HasKey(key) && Store.GetInt(key) == 1);
         }
 

@@ -60,6 +60,24 @@ public sealed class FullRaceTests
     }
 
     [Fact]
+    public void A_run_from_the_menu_through_a_race_and_a_replay_saves_only_the_games_own_keys()
+    {
+        using var game = OpenRace();
+        var bot = new RaceBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(freezeForWatches: false), 20f);
+        var ui = GameUIManager.instance!;
+        var firstRace = MainGameGM.instance;
+        game.Host.RunUntil(() => ui.RetryButton!.IsInteractable, 4f);
+        game.Press(ui.RetryButton!);
+        game.Host.RunUntil(() => MainGameGM.instance is { } director && director != firstRace, 6f);
+        game.Host.StepSeconds(0.5f);
+
+        var keys = game.Host.Runtime.Store.Values.Keys;
+        Assert.Contains(SaveKeys.PlayLastGame, keys);
+        Assert.All(keys, key => Assert.True(SaveKeys.IsKnown(key), $"\"{key}\" is saved but is not one of the game's keys"));
+    }
+
+    [Fact]
     public void The_same_seed_and_the_same_touches_play_the_same_race()
     {
         string Play()

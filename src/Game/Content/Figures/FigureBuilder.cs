@@ -20,7 +20,7 @@ public static partial class FigureBuilder
     {
         var root = runtime.CreateObject(name, parent);
         var renderer = root.Add<MeshRenderer>();
-        renderer.SharedMaterial = PropBuilder.SharedWhite(runtime);
+        renderer.SharedMaterial = Materials.SharedWhite(runtime);
         var skin = root.Add<FigureSkin>();
         var animator = root.Add<Animator>();
         var pose = root.Add<PoseDriver>();

@@ -10,26 +10,20 @@ public static class FigureGallery
 
     public static void Build(EngineRuntime runtime)
     {
-        runtime.Rendering.AmbientColor = Palette.Ambient;
-        runtime.Rendering.SkyTopColor = Palette.SkyTop;
-        runtime.Rendering.SkyHorizonColor = Palette.SkyHorizon;
-        runtime.Rendering.ShadowDistance = 30f;
+        Stage.SetSky(runtime, fogDensity: 0f, shadowDistance: 30f);
 
         var camera = runtime.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 3.4f, 11.5f);
         camera.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
         camera.Add<Camera>().FieldOfView = 50f;
 
-        var sun = runtime.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 150f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = Palette.Sunlight;
+        Stage.AddSun(runtime, null, 50f, 150f, intensity: 1f);
 
         var ground = runtime.CreateObject("Ground");
         ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
         var groundRenderer = ground.Add<MeshRenderer>();
         groundRenderer.Mesh = Primitives.Plane;
-        groundRenderer.SharedMaterial = new Material("Ground", Palette.Sand);
+        groundRenderer.SharedMaterial = Materials.Solid("Ground", Palette.Sand);
 
         var scenery = new SceneryBatch();
         for (var i = 0; i < 6; i++) scenery.Add(PropMeshes.Fence, new Vector3(-6f + i * 2f, 0f, -4f));

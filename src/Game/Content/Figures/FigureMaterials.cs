@@ -17,5 +17,5 @@ public static class FigureMaterials
     public static Material GuardSuit() => new("Guard suit", Palette.GuardSuit);
 
     /// <summary>The floating death mark: unlit so it reads at any light.</summary>
-    public static Material Mark() => new("Death mark", Color.White) { Unlit = true };
+    public static Material Mark() => Materials.Unlit("Death mark", Color.White);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tolvo.Engine;
 
 namespace Tolvo.Game.Content;
@@ -7,7 +6,6 @@ namespace Tolvo.Game.Content;
 /// <summary>Reusable props made of primitives: each is one object with one merged, vertex-coloured mesh.</summary>
 public static partial class PropBuilder
 {
-    static readonly ConditionalWeakTable<EngineRuntime, Material> _white = new();
     static readonly Lazy<Mesh> _gun = new(BuildGun);
     static readonly Lazy<Mesh> _flash = new(BuildMuzzleFlash);
 
@@ -30,7 +28,7 @@ public static partial class PropBuilder
         var obj = runtime.CreateObject("MuzzleFlash", parent);
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = _flash.Value;
-        renderer.SharedMaterial = new Material("Muzzle flash", Palette.MuzzleFlash) { Unlit = true };
+        renderer.SharedMaterial = Materials.Unlit("Muzzle flash", Palette.MuzzleFlash);
         renderer.CastShadows = false;
         obj.Add<Flicker>();
         return obj;
@@ -42,12 +40,9 @@ public static partial class PropBuilder
         var obj = runtime.CreateObject(name, parent);
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = SharedWhite(runtime);
+        renderer.SharedMaterial = Materials.SharedWhite(runtime);
         return obj;
     }
-
-    /// <summary>The white material shared by every vertex-coloured prop and figure of a game.</summary>
-    public static Material SharedWhite(EngineRuntime runtime) => _white.GetValue(runtime, _ => new Material("Vertex colours", Color.White));
 
     static Mesh BuildGun()
     {

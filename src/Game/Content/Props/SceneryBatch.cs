@@ -49,7 +49,7 @@ public sealed class SceneryBatch
     public SceneObject Bake(EngineRuntime runtime, string name, Transform? parent = null, bool castShadows = true)
     {
         var obj = runtime.CreateObject(name, parent);
-        Render(obj, name, PropBuilder.SharedWhite(runtime), castShadows);
+        Render(obj, name, Materials.SharedWhite(runtime), castShadows);
         return obj;
     }
 

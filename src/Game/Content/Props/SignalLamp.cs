@@ -37,8 +37,8 @@ public sealed class SignalLamp : Component
         renderer.CastShadows = false;
         var lamp = root.Add<SignalLamp>();
         lamp._bulb = renderer;
-        lamp._lit = new Material($"{name} lit", color) { Unlit = true, Emission = color * 0.2f };
-        lamp._off = new Material($"{name} off", Palette.Darker(color, 0.72f));
+        lamp._lit = Materials.Unlit($"{name} lit", color);
+        lamp._off = Materials.Solid($"{name} off", Palette.Darker(color, 0.72f));
         lamp.Lit = false;
         return lamp;
     }

@@ -119,7 +119,7 @@ public sealed partial class MainGameGM
         {
             // The level only ever grows; it stops at the largest value the store can hold.
             currentGameLevel = currentGameLevel == int.MaxValue ? int.MaxValue : currentGameLevel + 1;
-            Store.SetInt(LevelKey, currentGameLevel);
+            Store.SetInt(SaveKeys.CurrentGameLevel, currentGameLevel);
         }
         if (results is null) Log.Warning("Race won, but there is no result screen to show it");
         results?.CallGameWon();

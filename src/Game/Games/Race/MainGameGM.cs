@@ -1,12 +1,11 @@
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Race;
 
 /// <summary>The race's director: the level, the spawning, the clock, the crowd's orders and the finish line.</summary>
 public sealed partial class MainGameGM : Component
 {
-    const string LevelKey = "current_game_level";
-
     public static MainGameGM? instance;
 
     public bool isGameOver = true;
@@ -64,11 +63,11 @@ public sealed partial class MainGameGM : Component
 
     void ApplySavedLevel()
     {
-        if (Store.HasKey(LevelKey)) currentGameLevel = Store.GetInt(LevelKey);
+        if (Store.HasKey(SaveKeys.CurrentGameLevel)) currentGameLevel = Store.GetInt(SaveKeys.CurrentGameLevel);
         else
         {
             currentGameLevel = 0;
-            Store.SetInt(LevelKey, 0);
+            Store.SetInt(SaveKeys.CurrentGameLevel, 0);
         }
         SetText(GameLevelText, "Level " + Decimal(currentGameLevel + 1L));
 

@@ -33,7 +33,7 @@ public static partial class RaceTemplate
         var startLine = rt.CreateObject("Start Line", root.Transform);
         new SceneryBatch()
             .Box(new Vector3(0f, 0.03f, 3.2f), new Vector3(FieldHalfWidth * 2f, 0.04f, 0.6f), Palette.Chalk)
-            .Render(startLine, "Start Line", Lit("Start Line"), castShadows: false);
+            .Render(startLine, "Start Line", Materials.VertexColored("Start Line"), castShadows: false);
 
         director.CharacterSpawnPositions = block.Transform;
         director.StartLine = startLine.Transform;

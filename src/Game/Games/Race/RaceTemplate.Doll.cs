@@ -59,17 +59,17 @@ public static partial class RaceTemplate
 
         var handBase = rt.CreateObject("Hand Base", doll.Transform);
         handBase.Transform.LocalPosition = new Vector3(0f, HandBaseHeight, 0f);
-        UpperBody().Render(handBase, "Doll Upper Body", Lit("Doll"));
+        UpperBody().Render(handBase, "Doll Upper Body", Materials.VertexColored("Doll"));
 
         var head = rt.CreateObject("Head", doll.Transform);
         head.Transform.LocalPosition = new Vector3(0f, NeckHeight, 0f);
-        Head().Render(head, "Doll Head", Lit("Doll Head"));
+        Head().Render(head, "Doll Head", Materials.VertexColored("Doll Head"));
 
         var eyes = rt.CreateObject("Eye Glow", head.Transform);
         new SceneryBatch()
             .Sphere(new Vector3(-0.55f, 1.25f, 1.62f), new Vector3(0.5f, 0.6f, 0.25f), Color.White)
             .Sphere(new Vector3(0.55f, 1.25f, 1.62f), new Vector3(0.5f, 0.6f, 0.25f), Color.White)
-            .Render(eyes, "Glowing Eyes", Glow("Eye Glow", Palette.LampRed), castShadows: false);
+            .Render(eyes, "Glowing Eyes", Materials.Glow("Eye Glow", Palette.LampRed), castShadows: false);
 
         var counting = rt.CreateObject("Hand Base Counting", doll.Transform);
         counting.Transform.LocalPosition = handBase.Transform.LocalPosition;
@@ -137,7 +137,7 @@ public static partial class RaceTemplate
         var batch = new SceneryBatch();
         foreach (float side in new[] { -1f, 1f })
             Round(batch, new Vector3(side * TowerX, height, TowerZ - 0.72f), new Vector3(2.1f, 2.1f, 0.9f), Color.White);
-        batch.Render(lamp, name, Glow(name, color), castShadows: false);
+        batch.Render(lamp, name, Materials.Glow(name, color), castShadows: false);
         return lamp;
     }
 

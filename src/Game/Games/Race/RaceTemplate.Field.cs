@@ -33,7 +33,7 @@ public static partial class RaceTemplate
             ground.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
         FinishStrip(ground);
         var groundObj = rt.CreateObject("Ground Surface", field.Transform);
-        ground.Render(groundObj, "Field Ground", Lit("Ground"), castShadows: false);
+        ground.Render(groundObj, "Field Ground", Materials.VertexColored("Ground"), castShadows: false);
         FinishPosts(batch);
         Walls(batch);
         Trees(batch);
@@ -47,7 +47,7 @@ public static partial class RaceTemplate
             for (int k = 0; k < pattern.Length; k++)
                 Obstacle(rt, obstacles.Transform, batch, new Vector3(pattern[k], 0f, ObstacleRows[row]), (row * 7 + k * 3) % 4);
         }
-        batch.Render(field, "Field Scenery", Lit("Field"));
+        batch.Render(field, "Field Scenery", Materials.VertexColored("Field"));
 
         Solid(rt, field.Transform, "Ground", new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f));
         Solid(rt, field.Transform, "Left Wall", new Vector3(-FieldHalfWidth - 0.75f, 3f, middle), new Vector3(1.5f, 6f, length));

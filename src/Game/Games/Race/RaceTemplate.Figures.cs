@@ -18,7 +18,7 @@ public static partial class RaceTemplate
         marker.Transform.LocalPosition = new Vector3(0f, FigureRig.Height + 0.55f, 0f);
         new SceneryBatch()
             .Add(Primitives.Cone, Vector3.Zero, Euler.ToQuaternion(new Vector3(180f, 0f, 0f)), new Vector3(0.42f, 0.45f, 0.42f), Color.White)
-            .Render(marker, "Player Marker", Glow("Player Marker", Palette.Sunflower), castShadows: false);
+            .Render(marker, "Player Marker", Materials.Glow("Player Marker", Palette.Sunflower), castShadows: false);
         marker.Add<FloatingMark>();
     }
 }

@@ -1,19 +1,17 @@
 using Tolvo.Engine;
 using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Race;
 
 public static partial class RaceTemplate
 {
-    /// <summary>Between the menu (0) and the result overlay (50).</summary>
-    const int HudSortOrder = 10;
-
     static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.78f);
     static readonly Color Shadow = Color.FromHex(0x000000, 0.45f);
 
     static void BuildHud(SceneObject root, MainGameGM director)
     {
-        var canvas = root.AddCanvas("Race Widgets", HudSortOrder);
+        var canvas = root.AddCanvas("Race Widgets", SortOrders.GameHud);
 
         // Top left, clear of the doll at the far end of the view and of the coin balance on the right.
         var timer = canvas.AddCircle("Time Badge", Ink, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);

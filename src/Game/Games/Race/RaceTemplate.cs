@@ -32,8 +32,8 @@ public static partial class RaceTemplate
     static void Build(SceneObject root, int crowd)
     {
         var rt = root.Runtime;
-        SetSky(rt);
-        BuildLight(root);
+        Stage.SetSky(rt, Stage.FarFog);
+        Stage.AddSun(rt, root.Transform, 48f, 28f);
 
         var director = BuildDirector(root);
         BuildField(root);
@@ -42,23 +42,6 @@ public static partial class RaceTemplate
         BuildCrowd(root, director, crowd);
         BuildCamera(root);
         BuildHud(root, director);
-    }
-
-    static void SetSky(EngineRuntime rt)
-    {
-        rt.Rendering.SkyTopColor = Palette.SkyTop;
-        rt.Rendering.SkyHorizonColor = Palette.SkyHorizon;
-        rt.Rendering.AmbientColor = Palette.Ambient;
-        rt.Rendering.FogDensity = 0.0018f;
-    }
-
-    static void BuildLight(SceneObject root)
-    {
-        var sun = root.Runtime.CreateObject("Sun", root.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(48f, 28f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.05f;
     }
 
     static MainGameGM BuildDirector(SceneObject root)
@@ -109,8 +92,4 @@ public static partial class RaceTemplate
     }
 
     static Quaternion Roll(float degrees) => Euler.ToQuaternion(new Vector3(0f, 0f, degrees));
-
-    static Material Lit(string name) => new(name, Color.White);
-
-    static Material Glow(string name, Color color) => new(name, color) { Emission = color, Unlit = true };
 }
