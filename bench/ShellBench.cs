@@ -22,7 +22,7 @@ internal static class ShellBench
     {
         var catalog = new MiniGameCatalog();
         for (int i = 0; i < 5; i++)
-            catalog.Add(new MiniGameEntry("Game " + i, EmptyGame(i), i * 250, UiIcon.Star, Color.White, "a mini-game"));
+            catalog.Add(new MiniGameEntry("game" + i, "Game " + i, EmptyGame(i), i * 250, UiIcon.Star, Color.White, "a mini-game"));
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Scenes = GameScenes.Create(catalog),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tolvo.Game.Content;
+using Tolvo.Game.Race;
 
 namespace Tolvo.Bench;
 
@@ -9,14 +10,14 @@ internal static class SoundsBench
     public static void Run()
     {
         var start = Stopwatch.GetTimestamp();
-        GameSounds.Preload();
+        SoundLibrary.Preload();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Console.WriteLine($"every clip synthesized in {ms:F1} ms (first use, one run)");
         var samples = new double[9];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = Stopwatch.GetTimestamp();
-            _ = GameSounds.CountingTune(2f + i * 0.37f);
+            _ = RaceSounds.CountingTune(2f + i * 0.37f);
             samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
         Array.Sort(samples);

@@ -13,8 +13,8 @@ public static class GameScenes
     /// <summary>The scene the application opens first.</summary>
     public const string First = Start;
 
-    /// <summary>The scenes of the game as shipped.</summary>
-    public static SceneRegistry Create() => Create(MiniGameCatalog.Default());
+    /// <summary>The scenes of the game as shipped, with the menu listing <see cref="ShippedGames"/>.</summary>
+    public static SceneRegistry Create() => Create(ShippedGames.Create());
 
     /// <summary>The scenes with the menu listing the given mini-games.</summary>
     public static SceneRegistry Create(MiniGameCatalog catalog) => new SceneRegistry()

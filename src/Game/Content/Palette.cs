@@ -101,9 +101,6 @@ public static class Palette
     public static readonly Color MuzzleFlash = Color.FromHex(0xFFE27A);
     public static readonly Color Splat = Color.FromHex(0xD7263D);
     public static readonly Color SplatDark = Color.FromHex(0x9E1B32);
-    public static readonly Color Glass = Color.FromHex(0xBFE9FF, 0.45f);
-    public static readonly Color Candy = Color.FromHex(0xE8A33D);
-    public static readonly Color CandyDark = Color.FromHex(0xB8752A);
     public static readonly Color Skull = Color.FromHex(0xFFFDF7);
 
     // The shell's interface.

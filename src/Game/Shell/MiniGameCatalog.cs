@@ -1,7 +1,3 @@
-using Tolvo.Engine;
-using Tolvo.Game.Content;
-using Tolvo.Game.Race;
-
 namespace Tolvo.Game.Shell;
 
 /// <summary>The mini-games the menu lists, in menu order; the menu place of each is its saved unlock index.</summary>
@@ -17,8 +13,9 @@ public sealed class MiniGameCatalog
         return this;
     }
 
-    /// <summary>The game as shipped. Each mini-game adds its line here, keeping the order: a player earns the later
-    /// ones with the coins of the earlier (race 0, candy 200, glass bridge 400, knife 700, tug of war 1000).</summary>
-    public static MiniGameCatalog Default() => new MiniGameCatalog()
-        .Add(new MiniGameEntry("Freeze Race", RaceTemplate.Create(), 0, UiIcon.Play, Palette.Lime, "Run while it counts, freeze when it looks"));
+    /// <summary>The menu place of the mini-game with this short name, or -1 when there is none.</summary>
+    public int IndexOf(string shortName) => _entries.FindIndex(e => string.Equals(e.ShortName, shortName, StringComparison.Ordinal));
+
+    /// <summary>Every short name, in menu order.</summary>
+    public IEnumerable<string> ShortNames => _entries.Select(e => e.ShortName);
 }

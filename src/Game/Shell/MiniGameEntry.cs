@@ -3,6 +3,7 @@ using Tolvo.Engine;
 namespace Tolvo.Game.Shell;
 
 /// <summary>One mini-game of the menu: its name, its picture, what unlocking it costs and the template that plays it.</summary>
+/// <param name="ShortName">One lower-case word that names it on the command line and in the benchmarks (<c>race</c>).</param>
 /// <param name="Name">Shown on its menu button.</param>
 /// <param name="Template">Instantiated at the world origin when the mini-game starts; brings its own camera, widgets and director.</param>
 /// <param name="UnlockCost">Coins that unlocking it costs; the first mini-game is always unlocked.</param>
@@ -11,6 +12,7 @@ namespace Tolvo.Game.Shell;
 /// <param name="Tagline">A short line under the name that tells what the game is about.</param>
 /// <param name="Picture">A picture of the mini-game for its button, or none.</param>
 public sealed record MiniGameEntry(
+    string ShortName,
     string Name,
     ObjectTemplate Template,
     int UnlockCost,

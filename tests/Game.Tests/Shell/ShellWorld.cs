@@ -53,7 +53,7 @@ public sealed class ShellWorld(Action<PersistentStore>? prepare = null, Action<S
     {
         var catalog = new MiniGameCatalog();
         for (int i = 0; i < Costs.Length; i++)
-            catalog.Add(new MiniGameEntry("Test Game " + i, GameTemplate(i), Costs[i], UiIcon.Star, Color.White));
+            catalog.Add(new MiniGameEntry("test" + i, "Test Game " + i, GameTemplate(i), Costs[i], UiIcon.Star, Color.White));
         var scenes = GameScenes.Create(catalog);
         moreScenes?.Invoke(scenes);
         return scenes;

@@ -49,19 +49,6 @@ public sealed class ParticleBurst : Component
     public static SceneObject CreateSplat(EngineRuntime runtime, Transform? parent, int seed) =>
         Create(runtime, parent, "DeathEffect", Palette.Splat, Palette.SplatDark, 18, seed);
 
-    /// <summary>White water thrown up by a fall into a pool.</summary>
-    public static SceneObject CreateSplash(EngineRuntime runtime, Transform? parent, int seed)
-    {
-        var obj = Create(runtime, parent, "Splash", Palette.Lighter(Palette.Water, 0.6f), Palette.Water, 24, seed);
-        var burst = obj.Get<ParticleBurst>()!;
-        burst.Speed = 4.5f;
-        burst.Puddle = false;
-        burst.Ground = -0.2f;
-        burst.Hold = 0.6f;
-        burst.Fade = 0.6f;
-        return obj;
-    }
-
     /// <summary>A burst of drops in two colours, hidden or shown by its object's active flag.</summary>
     public static SceneObject Create(EngineRuntime runtime, Transform? parent, string name, Color light, Color dark, int count, int seed)
     {

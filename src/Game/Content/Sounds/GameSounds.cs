@@ -1,58 +1,48 @@
-using System.Collections.Concurrent;
 using Tolvo.Engine;
+using static Tolvo.Game.Content.Instruments;
 
 namespace Tolvo.Game.Content;
 
-/// <summary>Every sound of the game, synthesized on first use in one friendly arcade style.</summary>
-/// <remarks>Clips are shared, read-only data: take them from here and never write into their samples.</remarks>
+/// <summary>The sounds every game shares: the shell's buttons, coins and unlocks, a clock tick and the result
+/// fanfares. Each game keeps its own sounds beside it.</summary>
+[SoundSet]
 public static partial class GameSounds
 {
-    /// <summary>The counting tune's length when nothing else is asked for, in seconds at pitch 1.</summary>
-    public const float DefaultCountSeconds = 4f;
+    static readonly Lazy<AudioClip> _click = SoundLibrary.Clip("Button click", BuildClick);
+    static readonly Lazy<AudioClip> _coin = SoundLibrary.Clip("Coin", BuildCoin);
+    static readonly Lazy<AudioClip> _tick = SoundLibrary.Clip("Tick", s => s.Length(0.06f).WoodBlock(0f, 0.8f).Normalize(0.6f).Fade(0.0005f, 0.005f));
+    static readonly Lazy<AudioClip> _unlock = SoundLibrary.Clip("Unlock", BuildUnlock);
 
-    const float ShortestTune = 0.1f;
-    const float LongestTune = 60f;
+    /// <summary>The soft pop of a pressed button.</summary>
+    public static AudioClip ButtonClick => _click.Value;
 
-    static readonly ConcurrentDictionary<int, AudioClip> _tunes = new();
+    /// <summary>The two-note chime of a coin earned.</summary>
+    public static AudioClip Coin => _coin.Value;
 
-    // The first touch of the library starts building the rest on a worker, so by the time a game asks
-    // for a clip it is usually ready; a clip asked for sooner is built on the spot, once.
-    static GameSounds() => PreloadInBackground();
+    /// <summary>A clock tick for the last seconds of a countdown.</summary>
+    public static AudioClip Tick => _tick.Value;
 
-    /// <summary>Builds every clip on a worker thread; asking for one that is not ready yet waits for just that one.</summary>
-    public static void PreloadInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    /// <summary>A rising flourish for a game unlocked in the menu.</summary>
+    public static AudioClip Unlock => _unlock.Value;
+
+    static SoundSynth BuildClick(SoundSynth s) => s.Length(0.07f)
+        .At(0f, Wave(Waveform.Sine, 0.06f, 1400f, 700f, 0.8f, Envelope.Strike(0.014f, 0.001f)))
+        .At(0f, Noise(0.02f, 0.3f, Envelope.Strike(0.004f, 0.0005f), ToneFilter.HighPass, 4000f, 4000f, 0.8f))
+        .Normalize(0.7f).Fade(0.0005f, 0.005f);
+
+    static SoundSynth BuildCoin(SoundSynth s) => s.Length(0.45f)
+        .At(0f, Wave(Waveform.Square, 0.075f, 988f, 988f, 0.21f, new Envelope(0.002f, 0.1f, 0.9f, 0.005f)).Soft(5000f))
+        .At(0.075f, Wave(Waveform.Square, 0.37f, 1319f, 1319f, 0.21f, new Envelope(0.002f, 0.12f, 0.25f, 0.15f)).Soft(5000f))
+        .Mallet(0.075f, 2637f, 0.15f, 0.2f, 0.35f, brightness: 0.4f)
+        .Normalize(0.75f).Fade();
+
+    static SoundSynth BuildUnlock(SoundSynth s)
     {
-        try { Preload(); }
-        catch (Exception)
-        {
-            // Whatever failed fails again, and is seen, when the game asks for that clip itself.
-        }
-    });
-
-    /// <summary>Builds every clip now, so the first play of each never stalls a frame.</summary>
-    public static void Preload()
-    {
-        _ = CountingTune(DefaultCountSeconds);
-        _ = Warning; _ = Gunfire; _ = DeathCries; _ = GameWon; _ = GameLost; _ = ButtonClick; _ = Coin;
-        _ = Tick; _ = Tap; _ = Unlock; _ = Jump; _ = Fall; _ = Whoosh; _ = GlassBreak; _ = GlassStep;
-        _ = KnifeThrow; _ = KnifeHit; _ = KnifeClang; _ = RopeCreak; _ = CandyCrack; _ = Splash;
+        s.Length(0.9f);
+        ReadOnlySpan<string> run = ["G5", "C6", "E6", "G6", "C7"];
+        for (var i = 0; i < run.Length; i++)
+            s.Mallet(i * 0.07f, Note(run[i]), 0.5f, 0.35f, 0.6f);
+        return s.At(0f, Noise(0.5f, 0.08f, new Envelope(0.2f, 0.2f, 0f, 0.1f), ToneFilter.BandPass, 3000f, 9000f, 3f))
+            .Normalize(0.8f).Fade();
     }
-
-    /// <summary>
-    /// The watcher's counting tune, lasting exactly <paramref name="seconds"/> at pitch 1, so a count
-    /// played at a higher pitch still ends with its tune. Lengths outside 0.1 to 60 seconds are clamped.
-    /// </summary>
-    public static AudioClip CountingTune(float seconds = DefaultCountSeconds)
-    {
-        if (!float.IsFinite(seconds)) seconds = DefaultCountSeconds;
-        seconds = Math.Clamp(seconds, ShortestTune, LongestTune);
-        return _tunes.GetOrAdd(SoundSynth.Samples(seconds), static n =>
-        {
-            var length = n / (float)SoundSynth.SampleRate;
-            return CountingTune(new SoundSynth($"Counting tune {length:0.###} s"), length).Build();
-        });
-    }
-
-    static Lazy<AudioClip> Clip(string name, Func<SoundSynth, SoundSynth> build) =>
-        new(() => build(new SoundSynth(name)).Build(), LazyThreadSafetyMode.ExecutionAndPublication);
 }

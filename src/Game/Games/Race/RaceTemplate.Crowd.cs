@@ -47,14 +47,14 @@ public static partial class RaceTemplate
     {
         root.Tag = "Player";
         RunnerBody(root);
-        var look = FigureLook.Runner(root.Runtime.Random.Range(0, 1000), new Material("Player Jacket", PlayerJacket));
+        var look = FigureLook.Runner(root.Runtime.Random.Range(0, 1000), Materials.Solid("Player Jacket", RaceLook.PlayerJacket));
         var figure = RunnerFigure(root, look);
         PlayerMarker(figure);
         var player = root.Add<MainGamePlayerController>();
         player.DeathSkull = figure.DeathMark;
         player.DeathVFX = figure.DeathEffect;
         player.PlayerHairs = [.. figure.Hairs];
-        player.DeathSounds = GameSounds.DeathCries;
+        player.DeathSounds = RaceSounds.DeathCries;
     });
 
     static ObjectTemplate NpcTemplate(Material[] jackets) => new("Computer Runner", root =>
@@ -78,7 +78,7 @@ public static partial class RaceTemplate
         npc.RayLength = 3f;
         npc.DeathSkull = figure.DeathMark;
         npc.DeathVFX = figure.DeathEffect;
-        npc.DeathSounds = GameSounds.DeathCries;
+        npc.DeathSounds = RaceSounds.DeathCries;
         npc.NpcBag = figure.Jacket;
         npc.NpcBagMaterials = jackets;
         npc.NpcHairs = [.. figure.Hairs];

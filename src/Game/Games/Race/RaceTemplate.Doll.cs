@@ -13,10 +13,6 @@ public static partial class RaceTemplate
     const float TowerZ = DollZ - 4f;
     static readonly float[] LampHeights = [12.6f, 10.2f, 7.8f];
 
-    static readonly Color DollSkin = Color.FromHex(0xFFD9B8);
-    static readonly Color DollHair = Color.FromHex(0x231C24);
-    static readonly Color DollDress = Palette.Tangerine;
-    static readonly Color DollShirt = Palette.Sunflower;
 
     // The stand and the doll's legs and skirt never move, so they join the field's scenery.
     static void DollStand(SceneryBatch batch)
@@ -28,10 +24,10 @@ public static partial class RaceTemplate
             var foot = new Vector3(side * 0.9f, StandTop, DollZ);
             batch.Box(foot + new Vector3(0f, 0.3f, 0.25f), new Vector3(1.1f, 0.6f, 1.8f), Palette.EyeDark);
             batch.Cylinder(foot + new Vector3(0f, 0.6f, 0f), 0.55f, 1.1f, Palette.Chalk);
-            batch.Cylinder(foot + new Vector3(0f, 1.7f, 0f), 0.5f, 2.6f, DollSkin);
+            batch.Cylinder(foot + new Vector3(0f, 1.7f, 0f), 0.5f, 2.6f, RaceLook.DollSkin);
         }
-        batch.Add(Frustum, new Vector3(0f, StandTop + 4.7f, DollZ), Quaternion.Identity, new Vector3(2.4f, 1.9f, 2.4f), DollDress);
-        batch.Cylinder(new Vector3(0f, StandTop + 2.75f, DollZ), 2.42f, 0.25f, DollShirt);
+        batch.Add(Frustum, new Vector3(0f, StandTop + 4.7f, DollZ), Quaternion.Identity, new Vector3(2.4f, 1.9f, 2.4f), RaceLook.DollDress);
+        batch.Cylinder(new Vector3(0f, StandTop + 2.75f, DollZ), 2.42f, 0.25f, RaceLook.DollShirt);
     }
 
     // A cone cut short: radius 1 at the bottom, 0.55 at the top, 2 high, centred on its origin.
@@ -82,9 +78,9 @@ public static partial class RaceTemplate
         watcher.HandBaseTransformCounting = counting.Transform;
         watcher.HandBaseTransformObserving = observing.Transform;
         watcher.EyeGlow = eyes;
-        watcher.CountingSound = GameSounds.CountingTune(watcher.CountTimeStart);
-        watcher.WarningSound = GameSounds.Warning;
-        watcher.ShootingSound = GameSounds.Gunfire;
+        watcher.CountingSound = RaceSounds.CountingTune(watcher.CountTimeStart);
+        watcher.WarningSound = RaceSounds.Warning;
+        watcher.ShootingSound = RaceSounds.Gunfire;
 
         var lamps = rt.CreateObject("Signal Lamps", root.Transform);
         watcher.RedLight = Lamp(lamps, "Red Light", LampHeights[0], Palette.LampRed);
@@ -97,16 +93,16 @@ public static partial class RaceTemplate
     static SceneryBatch UpperBody()
     {
         var b = new SceneryBatch();
-        b.Add(Frustum, new Vector3(0f, 1f, 0f), Quaternion.Identity, new Vector3(1.35f, 0.8f, 1.1f), DollDress);
-        Round(b, new Vector3(0f, 2.35f, 0f), new Vector3(2.3f, 0.9f, 1.8f), DollShirt);
-        b.Box(new Vector3(-0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
-        b.Box(new Vector3(0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), DollShirt);
+        b.Add(Frustum, new Vector3(0f, 1f, 0f), Quaternion.Identity, new Vector3(1.35f, 0.8f, 1.1f), RaceLook.DollDress);
+        Round(b, new Vector3(0f, 2.35f, 0f), new Vector3(2.3f, 0.9f, 1.8f), RaceLook.DollShirt);
+        b.Box(new Vector3(-0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), RaceLook.DollShirt);
+        b.Box(new Vector3(0.7f, 1.2f, 0.93f), new Vector3(0.25f, 1.9f, 0.1f), RaceLook.DollShirt);
         foreach (float side in new[] { -1f, 1f })
         {
             var shoulder = new Vector3(side * 1.55f, 2.2f, 0f);
-            Bead(b, shoulder, new Vector3(1f, 1f, 1f), DollShirt);
-            b.Add(Primitives.Capsule, shoulder + new Vector3(side * 0.2f, -1.15f, 0.1f), Roll(side * 10f), new Vector3(0.7f, 1f, 0.7f), DollSkin);
-            Bead(b, shoulder + new Vector3(side * 0.42f, -2.3f, 0.15f), new Vector3(0.75f, 0.8f, 0.7f), DollSkin);
+            Bead(b, shoulder, new Vector3(1f, 1f, 1f), RaceLook.DollShirt);
+            b.Add(Primitives.Capsule, shoulder + new Vector3(side * 0.2f, -1.15f, 0.1f), Roll(side * 10f), new Vector3(0.7f, 1f, 0.7f), RaceLook.DollSkin);
+            Bead(b, shoulder + new Vector3(side * 0.42f, -2.3f, 0.15f), new Vector3(0.75f, 0.8f, 0.7f), RaceLook.DollSkin);
         }
         return b;
     }
@@ -114,14 +110,14 @@ public static partial class RaceTemplate
     static SceneryBatch Head()
     {
         var b = new SceneryBatch();
-        b.Cylinder(new Vector3(0f, -0.1f, 0f), 0.5f, 0.7f, DollSkin);
-        Round(b, new Vector3(0f, 1.35f, 0.05f), new Vector3(3.2f, 3.1f, 3.2f), DollSkin);
+        b.Cylinder(new Vector3(0f, -0.1f, 0f), 0.5f, 0.7f, RaceLook.DollSkin);
+        Round(b, new Vector3(0f, 1.35f, 0.05f), new Vector3(3.2f, 3.1f, 3.2f), RaceLook.DollSkin);
         // A black bob: a cap over the back and top, a fringe and two round buns with ribbons.
-        Round(b, new Vector3(0f, 1.55f, -0.35f), new Vector3(3.45f, 3.3f, 3.1f), DollHair);
-        b.Box(new Vector3(0f, 2.55f, 1.05f), new Vector3(2.8f, 0.7f, 1.1f), DollHair, 0f);
+        Round(b, new Vector3(0f, 1.55f, -0.35f), new Vector3(3.45f, 3.3f, 3.1f), RaceLook.DollHair);
+        b.Box(new Vector3(0f, 2.55f, 1.05f), new Vector3(2.8f, 0.7f, 1.1f), RaceLook.DollHair, 0f);
         foreach (float side in new[] { -1f, 1f })
         {
-            Bead(b, new Vector3(side * 1.55f, 2.2f, -0.2f), new Vector3(1.3f, 1.3f, 1.3f), DollHair);
+            Bead(b, new Vector3(side * 1.55f, 2.2f, -0.2f), new Vector3(1.3f, 1.3f, 1.3f), RaceLook.DollHair);
             b.Box(new Vector3(side * 1.2f, 2.0f, -0.1f), new Vector3(0.3f, 0.5f, 0.9f), Palette.Tomato);
             Bead(b, new Vector3(side * 0.55f, 1.25f, 1.5f), new Vector3(0.62f, 0.72f, 0.3f), Palette.EyeWhite);
             Bead(b, new Vector3(side * 0.55f, 1.22f, 1.6f), new Vector3(0.4f, 0.5f, 0.2f), Palette.EyeDark);

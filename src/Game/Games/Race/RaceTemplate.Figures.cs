@@ -6,7 +6,6 @@ namespace Tolvo.Game.Race;
 
 public static partial class RaceTemplate
 {
-    static readonly Color PlayerJacket = Palette.Mint;
 
     static Figure RunnerFigure(SceneObject root, FigureLook look) =>
         FigureBuilder.Build(root.Runtime, look, root.Transform, "Model");

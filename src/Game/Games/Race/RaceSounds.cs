@@ -1,12 +1,43 @@
+using System.Collections.Concurrent;
 using Tolvo.Engine;
+using Tolvo.Game.Content;
+using static Tolvo.Game.Content.Instruments;
 
-namespace Tolvo.Game.Content;
+namespace Tolvo.Game.Race;
 
-public static partial class GameSounds
+/// <summary>The race's own sounds: the watcher's counting tune, its warning, the gunmen's fire and the runners' cries.</summary>
+[SoundSet]
+public static partial class RaceSounds
 {
-    static readonly Lazy<AudioClip> _warning = Clip("Warning", BuildWarning);
-    static readonly Lazy<AudioClip> _gunfire = Clip("Gunfire loop", BuildGunfire);
-    static readonly Lazy<AudioClip[]> _deathCries = new(BuildDeathCries, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>The counting tune's length when nothing else is asked for, in seconds at pitch 1.</summary>
+    public const float DefaultCountSeconds = 4f;
+
+    const float ShortestTune = 0.1f;
+    const float LongestTune = 60f;
+
+    static readonly ConcurrentDictionary<int, AudioClip> _tunes = new();
+
+    static readonly Lazy<AudioClip> _warning = SoundLibrary.Clip("Warning", BuildWarning);
+    static readonly Lazy<AudioClip> _gunfire = SoundLibrary.Clip("Gunfire loop", BuildGunfire);
+    static readonly Lazy<AudioClip[]> _deathCries = SoundLibrary.RegisterSet(BuildDeathCries);
+
+    // Preloading builds the tune of the shipped count; other lengths are built when a watcher asks for them.
+    static RaceSounds() => SoundLibrary.Register(() => CountingTune(DefaultCountSeconds));
+
+    /// <summary>
+    /// The watcher's counting tune, lasting exactly <paramref name="seconds"/> at pitch 1, so a count
+    /// played at a higher pitch still ends with its tune. Lengths outside 0.1 to 60 seconds are clamped.
+    /// </summary>
+    public static AudioClip CountingTune(float seconds = DefaultCountSeconds)
+    {
+        if (!float.IsFinite(seconds)) seconds = DefaultCountSeconds;
+        seconds = Math.Clamp(seconds, ShortestTune, LongestTune);
+        return _tunes.GetOrAdd(SoundSynth.Samples(seconds), static n =>
+        {
+            var length = n / (float)SoundSynth.SampleRate;
+            return CountingTune(new SoundSynth($"Counting tune {length:0.###} s"), length).Build();
+        });
+    }
 
     /// <summary>The alarm that says "stop now": two rising-falling calls.</summary>
     public static AudioClip Warning => _warning.Value;

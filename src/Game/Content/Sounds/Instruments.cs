@@ -2,14 +2,15 @@ using Tolvo.Engine;
 
 namespace Tolvo.Game.Content;
 
-// The few instruments every game sound is drawn with, so they all share one voice.
-public static partial class GameSounds
+/// <summary>The few instruments every game sound is drawn with, so all the games share one voice.</summary>
+public static class Instruments
 {
-    static Tone Wave(Waveform wave, float seconds, float hz, float hzEnd, float volume, Envelope envelope) =>
+    /// <summary>A plain wave gliding from one pitch to another.</summary>
+    public static Tone Wave(Waveform wave, float seconds, float hz, float hzEnd, float volume, Envelope envelope) =>
         new() { Wave = wave, Seconds = seconds, Frequency = hz, EndFrequency = hzEnd, Volume = volume, Envelope = envelope };
 
     /// <summary>White noise through a filter whose cutoff glides over its life: cracks, whooshes, splashes, shatters.</summary>
-    static Tone Noise(float seconds, float volume, Envelope envelope, ToneFilter filter, float hz, float hzEnd, float q) => new()
+    public static Tone Noise(float seconds, float volume, Envelope envelope, ToneFilter filter, float hz, float hzEnd, float q) => new()
     {
         Wave = Waveform.Noise,
         Frequency = SoundSynth.SampleRate,
@@ -23,14 +24,14 @@ public static partial class GameSounds
     };
 
     /// <summary>A cartoon voice: a buzzing throat shaped into a vowel that glides to another, with a wobble in semitones.</summary>
-    static Tone Voice(float seconds, float hz, float hzEnd, Vowel from, Vowel to, float volume, Envelope envelope, float vibratoRate, float vibratoDepth) =>
+    public static Tone Voice(float seconds, float hz, float hzEnd, Vowel from, Vowel to, float volume, Envelope envelope, float vibratoRate, float vibratoDepth) =>
         Wave(Waveform.Voice, seconds, hz, hzEnd, volume, envelope) with { Vowel = from, EndVowel = to, VibratoRate = vibratoRate, VibratoDepth = vibratoDepth };
 
     /// <summary>A tone softened by a low-pass, as the square and saw layers are.</summary>
-    static Tone Soft(this Tone tone, float cutoff) => tone with { Filter = ToneFilter.LowPass, Cutoff = cutoff };
+    public static Tone Soft(this Tone tone, float cutoff) => tone with { Filter = ToneFilter.LowPass, Cutoff = cutoff };
 
     /// <summary>A struck bar: a few inharmonic partials that die away, higher ones faster (a marimba or a music box).</summary>
-    static SoundSynth Mallet(this SoundSynth s, float start, float hz, float volume, float decay, float duration, float brightness = 1f)
+    public static SoundSynth Mallet(this SoundSynth s, float start, float hz, float volume, float decay, float duration, float brightness = 1f)
     {
         ReadOnlySpan<float> ratios = [1f, 2.76f, 5.4f, 3.99f];
         ReadOnlySpan<float> gains = [1f, 0.35f, 0.12f, 0.18f];
@@ -48,9 +49,10 @@ public static partial class GameSounds
     }
 
     /// <summary>A dry knock that marks the beat.</summary>
-    static SoundSynth WoodBlock(this SoundSynth s, float start, float volume) => s
+    public static SoundSynth WoodBlock(this SoundSynth s, float start, float volume) => s
         .At(start, Wave(Waveform.Sine, 0.05f, 1250f, 1100f, volume, Envelope.Strike(0.012f, 0.001f)))
         .At(start, Noise(0.03f, volume * 0.6f, Envelope.Strike(0.006f, 0.001f), ToneFilter.BandPass, 2200f, 2000f, 4f));
 
-    static float Note(string name) => SoundSynth.NoteFrequency(name);
+    /// <summary>The frequency of a named note, such as "C5" or "F#3".</summary>
+    public static float Note(string name) => SoundSynth.NoteFrequency(name);
 }

@@ -1,0 +1,15 @@
+using Tolvo.Engine;
+using Tolvo.Game.Race;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game;
+
+/// <summary>The mini-games of the game as shipped, in menu order.</summary>
+/// <remarks>Each mini-game adds its one line here, keeping the order race, candy, glass bridge, knife, tug of war: a
+/// player earns the later ones with the coins of the earlier (0, 200, 400, 700 and 1000 coins). The short name is the
+/// one <c>--start-game</c> and the window benchmark take.</remarks>
+public static class ShippedGames
+{
+    public static MiniGameCatalog Create() => new MiniGameCatalog()
+        .Add(new MiniGameEntry("race", "Freeze Race", RaceTemplate.Create(), 0, UiIcon.Play, RaceLook.Accent, "Run while it counts, freeze when it looks"));
+}
