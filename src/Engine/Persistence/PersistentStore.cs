@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -7,8 +6,9 @@ namespace Tolvo.Engine;
 /// <summary>32-bit integers under text keys in one file; every write is on disk before it returns.</summary>
 /// <remarks>
 /// A write goes to a temporary file beside the real one, is flushed, renamed over it and the folder is
-/// flushed too, so a crash leaves the old file or the new one, never a mix. A file that cannot be read
-/// is set aside under a time-stamped name and the game starts from defaults.
+/// flushed too, so a crash leaves the old file or the new one, never a mix. Whatever cannot be read at the
+/// file's path (damaged text, a folder, a pipe or a device) is set aside under a time-stamped name and the game
+/// starts from defaults; a file that loaded with entries dropped is copied aside before the first save.
 /// </remarks>
 public sealed partial class PersistentStore
 {
@@ -61,69 +61,6 @@ public sealed partial class PersistentStore
         if (_values.Remove(key)) Save();
     }
 
-    void Load()
-    {
-        DeleteStaleTemp();
-        if (!File.Exists(FilePath)) return;
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            // A text editor may have saved the file with a byte-order mark, which the JSON reader does not skip.
-            int start = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? Utf8ByteOrderMark.Length : 0;
-            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (!TryName(entry, out var name))
-                    _log.Warning("a saved key is not valid text and was skipped");
-                else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v))
-                    _values[name] = v;
-                else
-                    _log.Warning($"saved value '{name}' is not a 32-bit integer and was skipped");
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            _values.Clear();
-            SetAside(e);
-        }
-    }
-
-    static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
-
-    // A key whose bytes are not valid UTF-8, or that escapes half a surrogate pair, cannot be read as a string.
-    static bool TryName(JsonProperty entry, out string name)
-    {
-        try
-        {
-            name = entry.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = "";
-            return false;
-        }
-    }
-
-    void SetAside(Exception reason)
-    {
-        var stamp = System.DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.unreadable-{stamp}";
-        // Never over an earlier copy: each one may hold progress someone wants back.
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = $"{FilePath}.unreadable-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, aside, overwrite: false);
-            _log.Warning($"saved progress {FilePath} could not be read ({FirstLine(reason.Message)}); kept as {aside}, starting from defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"saved progress {FilePath} could not be read and could not be set aside ({e.Message}); starting from defaults");
-        }
-    }
-
     void Save()
     {
         var temp = FilePath + TempSuffix;
@@ -131,7 +68,13 @@ public sealed partial class PersistentStore
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!ClearTemporaryPath() || Directory.Exists(FilePath) && MoveAside(FilePath, "is a folder in the way of saving") is null)
+            {
+                Failed("a folder or file is in the way and could not be moved");
+                return;
+            }
+            // A new file only: whatever else appeared at the name since is refused rather than opened.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -142,6 +85,7 @@ public sealed partial class PersistentStore
                 }
                 stream.Flush(flushToDisk: true);
             }
+            KeepOriginal();
             File.Move(temp, FilePath, overwrite: true);
             FlushFolder(folder);
             if (!LastWriteSucceeded) _log.Info($"saved progress is being written to {FilePath} again");
@@ -149,21 +93,16 @@ public sealed partial class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (LastWriteSucceeded)
-                _log.Warning($"saved progress could not be written to {FilePath} ({FirstLine(e.Message)}); keeping it in memory for this run");
-            LastWriteSucceeded = false;
+            Failed(FirstLine(e.Message));
             try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 
-    void DeleteStaleTemp()
+    void Failed(string why)
     {
-        var temp = FilePath + TempSuffix;
-        try
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (LastWriteSucceeded)
+            _log.Warning($"saved progress could not be written to {FilePath} ({why}); keeping it in memory for this run");
+        LastWriteSucceeded = false;
     }
 
     // The rename is only durable once the folder's own entry list is on disk.

@@ -138,13 +138,16 @@ public sealed class PersistentStoreTests : IDisposable
     [Theory]
     [InlineData("\"many\"")]
     [InlineData("1.5")]
+    [InlineData("3000000000")]
     [InlineData("4294967296")]
     [InlineData("true")]
     [InlineData("null")]
     [InlineData("[1]")]
-    public void An_entry_that_is_not_a_32_bit_integer_is_skipped_and_the_rest_loads(string badValue)
+    [InlineData("{\"coins\": 1}")]
+    public void An_entry_that_is_not_a_32_bit_integer_is_skipped_and_the_file_is_kept_before_the_first_save(string badValue)
     {
-        File.WriteAllText(StorePath, $"{{\"coins\": 30, \"odd\": {badValue}, \"level_2\": 1}}");
+        var original = $"{{\"coins\": 30, \"odd\": {badValue}, \"level_2\": 1}}";
+        File.WriteAllText(StorePath, original);
 
         var store = Open();
 
@@ -152,6 +155,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("level_2"));
         Assert.False(store.HasKey("odd"));
         Assert.Contains("'odd'", Assert.Single(Warnings), StringComparison.Ordinal);
+        AssertKeptOnceAcrossSaves(store, System.Text.Encoding.UTF8.GetBytes(original));
     }
 
     public static TheoryData<string, byte[]> DamagedKeys => new()
@@ -162,9 +166,10 @@ public sealed class PersistentStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedKeys))]
-    public void A_key_that_is_not_valid_text_is_skipped_and_the_rest_loads(string what, byte[] badKey)
+    public void A_key_that_is_not_valid_text_is_skipped_and_the_file_is_kept_before_the_first_save(string what, byte[] badKey)
     {
-        File.WriteAllBytes(StorePath, [.. "{\"coins\": 30, "u8, .. badKey, .. ": 5, \"level_2\": 1}"u8]);
+        byte[] original = [.. "{\"coins\": 30, "u8, .. badKey, .. ": 5, \"level_2\": 1}"u8];
+        File.WriteAllBytes(StorePath, original);
 
         var store = Open();
 
@@ -172,6 +177,20 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("level_2"));
         Assert.True(File.Exists(StorePath), what);
         Assert.Contains("not valid text", Assert.Single(Warnings), StringComparison.Ordinal);
+        AssertKeptOnceAcrossSaves(store, original);
+    }
+
+    // The first save keeps the file as it was beside the new one; later saves add no more copies.
+    void AssertKeptOnceAcrossSaves(PersistentStore store, byte[] original)
+    {
+        Assert.Empty(Directory.GetFiles(_folder.Path, "progress.json.unreadable-*"));
+        store.SetInt("coins", 31);
+        store.SetInt("coins", 32);
+
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, "progress.json.unreadable-*"));
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        Assert.Contains(kept, Assert.Single(_log.Entries, e => e.Level == LogLevel.Info).Message, StringComparison.Ordinal);
+        Assert.Equal(32, Open().GetInt("coins"));
     }
 
     [Fact]
@@ -183,7 +202,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Empty(Warnings);
     }
 
-    public static TheoryData<string> UnwritablePlaces => new("folder is a file", "temporary name taken by a folder", "read-only file system");
+    public static TheoryData<string> UnwritablePlaces => new("folder is a file", "read-only file system");
 
     [Theory]
     [MemberData(nameof(UnwritablePlaces))]
@@ -205,16 +224,16 @@ public sealed class PersistentStoreTests : IDisposable
     [Fact]
     public void Writes_resume_once_the_folder_can_be_written_again()
     {
-        var blocker = StorePath + ".tmp";
-        Directory.CreateDirectory(blocker);
-        var store = Open();
+        var blocker = _folder.File("profile");
+        File.WriteAllText(blocker, "");
+        var store = new PersistentStore(Path.Combine(blocker, "progress.json"), _log);
         store.SetInt("coins", 15);
 
-        Directory.Delete(blocker);
+        File.Delete(blocker);
         store.SetInt("level_2", 1);
 
         Assert.True(store.LastWriteSucceeded);
-        var reopened = Open();
+        var reopened = new PersistentStore(Path.Combine(blocker, "progress.json"), _log);
         Assert.Equal(15, reopened.GetInt("coins"));
         Assert.Equal(1, reopened.GetInt("level_2"));
     }
@@ -226,9 +245,6 @@ public sealed class PersistentStoreTests : IDisposable
             case "folder is a file":
                 File.WriteAllText(_folder.File("profile"), "");
                 return Path.Combine(_folder.File("profile"), "progress.json");
-            case "temporary name taken by a folder":
-                Directory.CreateDirectory(StorePath + ".tmp");
-                return StorePath;
             default:
                 // Nobody can create files in /proc, not even root; elsewhere a read-only folder does it.
                 if (OperatingSystem.IsLinux()) return "/proc/tolvo-arcade-test/progress.json";
