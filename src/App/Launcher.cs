@@ -8,17 +8,16 @@ namespace Tolvo.App;
 /// <summary>Picks the host and runs the game.</summary>
 internal static class Launcher
 {
+    /// <summary>Every scene the command line can open: the game's and the engine's showcases.</summary>
+    static SceneRegistry Scenes() => GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build)
+        .Add(FigureGallery.Name, FigureGallery.Build);
+
+    public static IReadOnlyList<string> SceneNames() => Scenes().Entries.Select(e => e.Name).ToList();
+
     public static int Run(LaunchSettings settings)
     {
-        var scenes = GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build)
-            .Add(FigureGallery.Name, FigureGallery.Build);
         var start = settings.Scene ?? GameScenes.First;
-        if (scenes.Find(start) is null)
-        {
-            Console.Error.WriteLine($"there is no scene called '{start}'");
-            return 2;
-        }
-        return settings.Headless ? RunHeadless(settings, scenes, start) : RunWindow(settings, scenes, start);
+        return settings.Headless ? RunHeadless(settings, Scenes(), start) : RunWindow(settings, Scenes(), start);
     }
 
     static int RunWindow(LaunchSettings settings, SceneRegistry scenes, string start)
