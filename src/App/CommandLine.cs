@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Reflection;
-using Tolvo.Game.Shell;
+using Tolvo.Game;
 
 namespace Tolvo.App;
 
@@ -42,7 +42,7 @@ internal static class CommandLine
     // What ships, from the list of games itself, so the help never promises more than plays.
     static string Description()
     {
-        var games = MiniGameCatalog.Default().Entries.Select(e => e.Name).ToList();
+        var games = ShippedGames.Create().Entries.Select(e => e.Name).ToList();
         var count = games.Count == 1 ? "one short 3D mini-game" : $"{games.Count} short 3D mini-games";
         return $"Tolvo Arcade: {count} behind one menu ({string.Join(", ", games)}).";
     }
