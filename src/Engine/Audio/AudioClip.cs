@@ -23,5 +23,6 @@ public sealed class AudioClip
     /// <summary>Seconds the clip lasts at pitch 1.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 
+    /// <summary>The clip's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -122,6 +122,7 @@ public sealed partial class AudioMixer : IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         lock (_lock)

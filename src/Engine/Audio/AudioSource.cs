@@ -99,8 +99,10 @@ public sealed class AudioSource : Component
     /// <summary>Stops everything this source is playing.</summary>
     public void Stop() => Runtime.Audio.Stop(this, mainOnly: false);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Stop();
 
     bool CanPlay(AudioClip? clip)

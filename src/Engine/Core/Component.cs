@@ -125,6 +125,7 @@ public abstract class Component
     public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetAllInChildren<T>(includeInactive);
 
+    /// <summary>The object's name and the component's type, as logs name a component.</summary>
     public override string ToString() => $"{(_sceneObject is null ? "?" : _sceneObject.Name)}.{GetType().Name}";
 
     internal void Bind(SceneObject owner)

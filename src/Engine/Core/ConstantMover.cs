@@ -22,11 +22,14 @@ public sealed class ConstantMover : Component
     /// <summary>Runs on real time, so it keeps moving while the time scale is 0.</summary>
     public bool IgnoreTimeScale { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnStart() => _lastRealTime = Time.RealTimeExact;
 
     // A mover switched off for a while resumes from now instead of leaping over the pause.
+    /// <inheritdoc/>
     protected internal override void OnEnable() => _lastRealTime = Time.RealTimeExact;
 
+    /// <inheritdoc/>
     protected internal override void OnUpdate()
     {
         float delta = Time.FrameDeltaTime;

@@ -9,5 +9,6 @@ public sealed class ObjectTemplate(string name, Action<SceneObject> build)
 
     internal void Build(SceneObject root) => build(root);
 
+    /// <summary>The template's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -127,6 +127,7 @@ public sealed class SceneObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>The object's name, for logs.</summary>
     public override string ToString() => Name;
 
     internal void ParentChanged() => RefreshActiveInHierarchy();

@@ -286,6 +286,8 @@ public sealed class Transform
 /// <summary>Which axes a movement or turn is measured along.</summary>
 public enum Space
 {
+    /// <summary>Along the object's own axes, as it is turned.</summary>
     Self,
+    /// <summary>Along the world's axes, whatever the object's turn.</summary>
     World,
 }

@@ -8,9 +8,14 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
 /// <summary>Where a touch is in its life.</summary>
 public enum TouchPhase
 {
+    /// <summary>The finger touched down this frame.</summary>
     Began,
+    /// <summary>The finger is down and moved since the last frame.</summary>
     Moved,
+    /// <summary>The finger is down and has not moved since the last frame.</summary>
     Stationary,
+    /// <summary>The finger lifted this frame.</summary>
     Ended,
+    /// <summary>The system took the touch away (the window lost focus); treat it as lifted without a press.</summary>
     Canceled,
 }

@@ -86,6 +86,7 @@ public sealed class EngineLog : IDisposable
         Written?.Invoke(entry);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         lock (_lock)
@@ -126,14 +127,18 @@ public sealed class EngineLog : IDisposable
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
+    /// <summary>What happened, for the story of a run.</summary>
     Info,
+    /// <summary>Something went wrong and was handled.</summary>
     Warning,
+    /// <summary>A fault: a bug or a failure the game could not handle as planned.</summary>
     Error,
 }
 
 /// <summary>One line of the log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime)
 {
+    /// <summary>The line as the log file shows it: real time, level and message.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"[{RealTime,9:F3}] {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}");
 }

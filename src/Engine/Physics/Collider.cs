@@ -79,12 +79,14 @@ public abstract class Collider : Component
     /// <summary>Adds the shapes of this collider, posed in its body's frame by the relative matrix.</summary>
     internal abstract void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Live = true;
         Physics.ColliderChanged(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Live = false;

@@ -49,12 +49,14 @@ public abstract class Joint : Component
     /// <summary>Adds this kind's limits between the two bodies, which hold their starting pose; <paramref name="anchor"/> is in world space.</summary>
     internal abstract void MakeLimits(World world, JBody own, JBody other, Vector3 anchor);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Live = true;
         Physics.JointChanged(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Live = false;

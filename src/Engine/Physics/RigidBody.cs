@@ -152,12 +152,14 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Live = true;
         Physics.RigidBodyChanged(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Live = false;

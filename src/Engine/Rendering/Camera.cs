@@ -9,8 +9,10 @@ public sealed class Camera : Component
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Distance in metres to the near clipping plane; nothing closer is drawn.</summary>
     public float NearClip { get; set; } = 0.1f;
 
+    /// <summary>Distance in metres to the far clipping plane; nothing farther is drawn.</summary>
     public float FarClip { get; set; } = 400f;
 
     /// <summary>Of the active cameras, the one with the highest depth shows the view (the later one in the hierarchy on a tie):
@@ -20,6 +22,7 @@ public sealed class Camera : Component
     /// <summary>Fill the background with <see cref="BackgroundColor"/> instead of the sky.</summary>
     public bool SolidBackground { get; set; }
 
+    /// <summary>The colour behind everything when <see cref="SolidBackground"/> is set.</summary>
     public Color BackgroundColor { get; set; } = Color.FromHex(0x202830);
 
     /// <summary>Width over height of the screen.</summary>

@@ -3,12 +3,14 @@ namespace Tolvo.Engine;
 /// <summary>How a surface looks; shared by every renderer that uses it, so changing it changes them all.</summary>
 public sealed class Material
 {
+    /// <summary>A lit, opaque material of one colour.</summary>
     public Material(string name, Color color)
     {
         Name = name;
         Color = color;
     }
 
+    /// <summary>The name logs and tests use.</summary>
     public string Name { get; }
 
     /// <summary>The base colour; its alpha is used when <see cref="Transparent"/> is set.</summary>
@@ -26,6 +28,7 @@ public sealed class Material
     /// <summary>An optional texture, multiplied with the colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>A copy to change on its own, under a new name or the same one.</summary>
     public Material Clone(string? name = null) => new(name ?? Name, Color)
     {
         Emission = Emission,
@@ -34,5 +37,6 @@ public sealed class Material
         Texture = Texture,
     };
 
+    /// <summary>The material's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -6,6 +6,7 @@ namespace Tolvo.Engine;
 /// <remarks>Change the arrays through <see cref="Set"/> so the desktop host knows to upload it again.</remarks>
 public sealed class Mesh
 {
+    /// <summary>A mesh from its arrays: three indices per triangle, counter-clockwise seen from the front.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, Color[]? colors = null)
     {
         Name = name;
@@ -17,11 +18,17 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>The name logs and tests use.</summary>
     public string Name { get; }
+    /// <summary>Vertex positions in the mesh's own space.</summary>
     public Vector3[] Vertices { get; private set; }
+    /// <summary>One unit normal per vertex.</summary>
     public Vector3[] Normals { get; private set; }
+    /// <summary>Texture coordinates per vertex, or none.</summary>
     public Vector2[]? Uvs { get; private set; }
+    /// <summary>A colour per vertex multiplied with the material's, or none.</summary>
     public Color[]? Colors { get; private set; }
+    /// <summary>Three vertex indices per triangle.</summary>
     public int[] Indices { get; private set; }
 
     /// <summary>The corner of the bounding box with the smallest coordinates, in the mesh's own space.</summary>
@@ -33,6 +40,7 @@ public sealed class Mesh
     /// <summary>Counts changes, so a renderer can tell its uploaded copy is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Replaces the mesh's data.</summary>
@@ -68,5 +76,6 @@ public sealed class Mesh
         BoundsMax = max;
     }
 
+    /// <summary>The mesh's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -3,22 +3,39 @@ namespace Tolvo.Engine;
 /// <summary>The shape of a value animation over its duration.</summary>
 public enum Ease
 {
+    /// <summary>Constant speed from start to end.</summary>
     Linear,
+    /// <summary>Starts slow and speeds up, on a square curve.</summary>
     InQuad,
+    /// <summary>Starts fast and slows down, on a square curve; the default.</summary>
     OutQuad,
+    /// <summary>Slow at both ends, fast in the middle, on a square curve.</summary>
     InOutQuad,
+    /// <summary>Starts slow and speeds up, more sharply than the square curve.</summary>
     InCubic,
+    /// <summary>Starts fast and slows down, more sharply than the square curve.</summary>
     OutCubic,
+    /// <summary>Slow at both ends on a cubic curve.</summary>
     InOutCubic,
+    /// <summary>Starts slow and speeds up gently, on a quarter sine wave.</summary>
     InSine,
+    /// <summary>Starts fast and slows down gently, on a quarter sine wave.</summary>
     OutSine,
+    /// <summary>Slow at both ends on half a sine wave.</summary>
     InOutSine,
+    /// <summary>Barely moves, then rushes to the end.</summary>
     InExpo,
+    /// <summary>Rushes most of the way, then creeps to the end.</summary>
     OutExpo,
+    /// <summary>Pulls back a little before it sets off.</summary>
     InBack,
+    /// <summary>Overshoots the end a little and settles back.</summary>
     OutBack,
+    /// <summary>Pulls back at the start and overshoots at the end.</summary>
     InOutBack,
+    /// <summary>Reaches the end and bounces on it, like a dropped ball.</summary>
     OutBounce,
+    /// <summary>Overshoots and springs back and forth before it settles.</summary>
     OutElastic,
 }
 

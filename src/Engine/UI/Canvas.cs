@@ -62,7 +62,9 @@ public sealed class Canvas : Component
     /// <summary>Carries a point in this canvas's reference units into pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
 }

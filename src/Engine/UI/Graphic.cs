@@ -19,5 +19,6 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => SceneObject.Get<RectTransform>() ?? SceneObject.Add<RectTransform>();
 
     // A graphic added to a bare object still gets laid out and drawn.
+    /// <inheritdoc/>
     protected internal override void OnCreate() => _ = RectTransform;
 }

@@ -29,6 +29,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Whether a point lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>Position and size, for logs and test messages.</summary>
     public override string ToString() =>
         FormattableString.Invariant($"(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})");
 }

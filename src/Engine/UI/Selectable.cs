@@ -64,13 +64,16 @@ public abstract class Selectable : Component
     /// <summary>Interactable, active, enabled, and not inside a group that switches presses off.</summary>
     public bool IsInteractable => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (SceneObject.Get<RectTransform>() is null) SceneObject.Add<RectTransform>();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => ApplyTint();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         CancelPress();

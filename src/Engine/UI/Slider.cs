@@ -98,6 +98,7 @@ public sealed class Slider : Selectable
         if (Finite(value, "value")) Set(value, notify: false);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         base.OnCreate();

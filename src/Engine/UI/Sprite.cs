@@ -15,5 +15,6 @@ public sealed class Sprite(string name, Texture texture)
     /// <summary>A sprite showing a whole texture under the texture's name.</summary>
     public static Sprite From(Texture texture) => new(texture.Name, texture);
 
+    /// <summary>The sprite's name, for logs.</summary>
     public override string ToString() => Name;
 }
