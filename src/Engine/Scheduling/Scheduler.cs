@@ -154,7 +154,7 @@ public sealed class Scheduler
         WaitKind.NextFrame => _runtime.Time.FrameCount > s.WaitFrame,
         WaitKind.GameSeconds => _runtime.Time.GameTimeExact >= s.ResumeAt,
         WaitKind.RealSeconds => _runtime.Time.RealTimeExact >= s.ResumeAt,
-        WaitKind.Until => SafeCondition(s),
+        WaitKind.Until => SafeCondition(s) || (!s.IsDone && _runtime.Time.RealTimeExact >= s.ResumeAt),
         WaitKind.Operation => s.Current.Operation!.IsDone,
         _ => false,
     };
@@ -197,7 +197,7 @@ public sealed class Scheduler
         s.ResumeAt = wait.Kind switch
         {
             WaitKind.GameSeconds => _runtime.Time.GameTimeExact + wait.Duration,
-            WaitKind.RealSeconds => _runtime.Time.RealTimeExact + wait.Duration,
+            WaitKind.RealSeconds or WaitKind.Until => _runtime.Time.RealTimeExact + wait.Duration,
             _ => 0,
         };
         return !s.IsDone;

@@ -1,7 +1,8 @@
 namespace Tolvo.Engine;
 
-/// <summary>A running timed sequence; stop it alone or with its owner's other sequences.</summary>
-public sealed class Sequence
+/// <summary>A running timed sequence; stop it alone or with its owner's other sequences. Another sequence can wait for it
+/// as for any outside operation.</summary>
+public sealed class Sequence : IOperation
 {
     internal Sequence(Component owner, IEnumerator<Wait> steps)
     {

@@ -29,9 +29,15 @@ public readonly struct Wait
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame);
 
     /// <summary>Until a condition holds, tested once per frame.</summary>
-    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, condition: condition);
+    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, float.PositiveInfinity, condition);
 
-    /// <summary>Until an outside operation is done, polled once per frame.</summary>
+    /// <summary>Until a condition holds or <paramref name="maxSeconds"/> of real time have passed, whichever comes first;
+    /// real time, so an answer from outside the game is not waited for forever while the game is paused.
+    /// The sequence tests the condition again to tell which it was.</summary>
+    public static Wait Until(Func<bool> condition, float maxSeconds) =>
+        new(WaitKind.Until, maxSeconds >= 0f ? maxSeconds : 0f, condition);
+
+    /// <summary>Until an outside operation is done, polled once per frame; a running <see cref="Sequence"/> is one.</summary>
     public static Wait For(IOperation operation) => new(WaitKind.Operation, operation: operation);
 
     /// <summary>Until a background task has finished, polled once per frame.</summary>
