@@ -4,14 +4,15 @@ using Tolvo.Engine;
 
 namespace Tolvo.Game.Tests;
 
-/// <summary>One run of the game in a headless host, the ground of every game's test fixture.</summary>
-/// <remarks>It puts the game's statics back as a new run of the application finds them, keeps saves in a temporary
-/// profile deleted on dispose, runs with the test's seed and frame time, and fails the test at the end of any frame in
-/// which a hook threw or an error line was logged, unless the test calls <see cref="ExpectErrors"/>. A game's fixture
-/// derives from it, passing the scenes and the scene to open (a small scene of its own or the shipped game), then adds
-/// what its tests need of that game (its director and players, its own gestures built on <see cref="Hold"/>,
-/// <see cref="Lift"/> and <see cref="Press"/>); tests using it join the <see cref="GameStatics"/> collection.
-/// Frames run through <see cref="Host"/>: <c>Step</c>, <c>StepDrawn</c>, <c>StepSeconds</c>, <c>RunUntil</c>.</remarks>
+/// <summary>One run of the game in a headless host, the ground every game's test fixture builds on. It puts the game's
+/// statics back as a new run of the application finds them, keeps saves in a temporary profile deleted on dispose, runs
+/// with the test's seed and frame time, and fails the test at the end of any frame in which a hook threw or an error line
+/// was logged, unless the test calls <see cref="ExpectErrors"/>. A game's fixture derives from it, passing its scenes and
+/// the scene to open (a small scene of its own, or the shipped game), runs the first frames it needs in its constructor,
+/// and adds only what its tests ask of that game: its director and players through their static instances, and its own
+/// gestures built on <see cref="Hold"/>, <see cref="Lift"/> and <see cref="Press"/>. Frames run through <see cref="Host"/>
+/// (<c>Step</c>, <c>StepDrawn</c>, <c>StepSeconds</c>, <c>RunUntil</c>); test classes using it join the
+/// <see cref="GameStatics"/> collection. See RaceFixture for the pattern.</summary>
 public class GameFixture : IDisposable
 {
     /// <summary>The finger that <see cref="Hold"/> and <see cref="Lift"/> move.</summary>
