@@ -9,6 +9,7 @@ internal static class BenchCatalog
         new("desktop-frame", DesktopFrameBench.Run),
         new("race-window", RaceWindowBench.Run),
         new("race", RaceBench.Run),
+        new("candy", CandyBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),
         new("sounds", SoundsBench.Run),

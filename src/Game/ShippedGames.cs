@@ -1,4 +1,5 @@
 using Tolvo.Engine;
+using Tolvo.Game.Candy;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 
@@ -11,5 +12,7 @@ namespace Tolvo.Game;
 public static class ShippedGames
 {
     public static MiniGameCatalog Create() => new MiniGameCatalog()
-        .Add(new MiniGameEntry("race", "Freeze Race", RaceTemplate.Create(), 0, UiIcon.Play, RaceLook.Accent, "Run while it counts, freeze when it looks"));
+        .Add(new MiniGameEntry("race", "Freeze Race", RaceTemplate.Create(), 0, UiIcon.Play, RaceLook.Accent, "Run while it counts, freeze when it looks"))
+        .Add(new MiniGameEntry("candy", "Candy Carve", CandyTemplate.Create(), 200, UiIcon.Heart, CandyLook.Accent,
+            "Snap the candy off round its shape", CandyCardPicture.Sprite));
 }

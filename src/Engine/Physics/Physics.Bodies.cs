@@ -76,6 +76,7 @@ public sealed partial class Physics
             Gravity = _gravity,
             SubstepCount = 2,
         };
+        _world.DynamicTree.Filter = CollisionFilter.KeepsPair;
         return _world;
     }
 

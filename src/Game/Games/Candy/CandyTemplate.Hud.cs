@@ -1,0 +1,62 @@
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Candy;
+
+public static partial class CandyTemplate
+{
+    static void BuildHud(SceneObject root, CandyBreakerGM director)
+    {
+        var canvas = root.AddCanvas("Candy Widgets", SortOrders.GameHud);
+
+        var clock = canvas.AddCircle("Time Badge", CandyLook.Ink, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
+        clock.AddCircle("Time Ring", Palette.Bubblegum, 148f).CatchingTouches(false);
+        var face = clock.AddCircle("Time Face", CandyLook.Ink, 130f).CatchingTouches(false);
+        director.GameTimeText = face.AddText("Time", "30", 72f, Color.White, width: 130f).Bold();
+        director.TimeBG = clock.SceneObject;
+
+        director.PlayButton = BuildStartCard(canvas, director);
+        director.InstructionText1 = Hint(canvas, "Choose Hint", UiIcon.Hand, "Tap a tin to pick your candy", "Keys 1 to 4 pick a tin from the left");
+        director.InstructionText2 = Hint(canvas, "Carve Hint", UiIcon.Heart, "Tap the pieces around the shape", "Crack the shape and you lose!");
+        director.CounterObject = BuildCounter(canvas);
+    }
+
+    static SceneObject BuildStartCard(Canvas canvas, CandyBreakerGM director)
+    {
+        var card = canvas.AddGroup("Start Card");
+        var title = card.AddRoundedRect("Title Plate", CandyLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 400f);
+        title.AddText("Title", "CANDY CARVE", 104f, CandyLook.Pressed, width: 820f).Bold().WithShadow(CandyLook.TextShadow).At(0f, 32f);
+        title.AddText("Tagline", "Snap the candy off around its shape!", 40f, Color.White, width: 820f).At(0f, -62f);
+
+        var play = card.AddButton("Play Button", "PLAY", Palette.Bubblegum, director.StartPlaying, 560f, 180f)
+            .Anchored(UiAnchor.Bottom, 0f, 150f);
+        play.Label()?.WithShadow(CandyLook.TextShadow);
+        play.SceneObject.Add<KeyboardButton>();
+        card.AddText("Keys", "or press Enter", 38f, Palette.Chalk, width: 600f).WithShadow(CandyLook.TextShadow)
+            .Anchored(UiAnchor.Bottom, 0f, 70f);
+        return card.SceneObject;
+    }
+
+    // Hints sit at the top, clear of the tins and of the candy in the middle of the view.
+    static SceneObject Hint(Canvas canvas, string name, UiIcon icon, string line, string keys)
+    {
+        var panel = canvas.AddRoundedRect(name, CandyLook.Ink, 900f, 230f, 56f).Anchored(UiAnchor.Top, 0f, -240f);
+        panel.CatchingTouches(false);
+        panel.AddIcon("Icon", icon, CandyLook.Pressed, 110f).Anchored(UiAnchor.Left, 40f, 0f);
+        panel.AddText("Line", line, 54f, Color.White, width: 720f).Bold().At(60f, 36f);
+        panel.AddText("Keys", keys, 40f, Palette.SkyHorizon, width: 720f).At(60f, -52f);
+        return panel.SceneObject;
+    }
+
+    static SceneObject BuildCounter(Canvas canvas)
+    {
+        var badge = canvas.AddCircle("Counter", CandyLook.Ink, 300f).Anchored(UiAnchor.Center, 0f, 420f).CatchingTouches(false);
+        badge.AddCircle("Counter Ring", CandyLook.Pressed, 270f).CatchingTouches(false);
+        var face = badge.AddCircle("Counter Face", CandyLook.Ink, 240f).CatchingTouches(false);
+        var countdown = badge.SceneObject.Add<CountdownText>();
+        countdown.Target = face.AddText("Count", "3", 170f, Color.White, width: 240f).Bold();
+        countdown.Tick = CandySounds.CountTick;
+        return badge.SceneObject;
+    }
+}

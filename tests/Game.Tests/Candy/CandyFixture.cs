@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Candy;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Tests.Candy;
+
+/// <summary>How the candy game of a test is set up.</summary>
+internal sealed record CandySetup
+{
+    public int Seed { get; init; } = 3;
+    public float FrameTime { get; init; } = 1f / 60f;
+    public int? GameTime { get; init; }
+
+    /// <summary>Candies in place of the shipped ones.</summary>
+    public ObjectTemplate[]? Candies { get; init; }
+}
+
+/// <summary>The shipped candy template at the origin, with the sound pool and a result overlay, played by taps on the
+/// screen aimed with the template's own camera.</summary>
+internal sealed class CandyFixture : IDisposable
+{
+    public CandyFixture(CandySetup? setup = null)
+    {
+        GameStatics.Reset();
+        Setup = setup ?? new CandySetup();
+        var scenes = new SceneRegistry().Add("candy", rt =>
+        {
+            rt.CreateObject("Audio").Add<AudioSourceManager>();
+            BuildResults(rt);
+            rt.Instantiate(CandyTemplate.Create(), Vector3.Zero, Quaternion.Identity);
+            var director = rt.Objects.FindComponent<CandyBreakerGM>()!;
+            if (Setup.GameTime is { } time) director.GameTime = time;
+            if (Setup.Candies is { } candies) director.CandyPrefabs = candies;
+        });
+        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = Setup.Seed, FrameTime = Setup.FrameTime, LogToFile = false });
+        Host.LoadScene("candy");
+        Host.Step();
+    }
+
+    public CandySetup Setup { get; }
+    public HeadlessHost Host { get; }
+    public CandyBreakerGM Director => Host.Find<CandyBreakerGM>()!;
+    public Camera Camera => Director.CameraTransform!.SceneObject.Get<Camera>()!;
+    public float Now => Host.Time.GameTime;
+    public SceneObject WonPanel => GameUIManager.instance!.GameWonPanel!.SceneObject;
+    public SceneObject LostPanel => GameUIManager.instance!.GameLostPanel!.SceneObject;
+
+    public Transform Lid(int index) => Director.ContainerTopsByKey[index];
+
+    /// <summary>The candy's parts still in it, of one tag.</summary>
+    public List<SceneObject> Parts(string tag) =>
+        [.. Host.FindAll<MeshCollider>(includeInactive: true).Select(c => c.SceneObject).Where(o => o.CompareTag(tag))];
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
+
+    /// <summary>Taps the play button where it is on the screen.</summary>
+    public void PressPlay() => Host.Tap(Host.Find("Play Button")!.Get<RectTransform>()!.GetScreenRect().Center);
+
+    /// <summary>Presses play and runs until a tin may be chosen; returns the game time at which it could.</summary>
+    public float PlayUntilChoosing()
+    {
+        PressPlay();
+        return TimeWhen(() => Director.selectContainer, 3f);
+    }
+
+    /// <summary>Chooses a tin by tapping its lid and runs until carving; returns the game time carving began.</summary>
+    public float ChooseAndWaitForCarving(int tin = 0)
+    {
+        PlayUntilChoosing();
+        TouchAt(LidPoint(tin));
+        Host.Step();
+        Lift(LidPoint(tin));
+        return TimeWhen(() => !Director.isGameOver, 9f);
+    }
+
+    /// <summary>The top middle of a tin's lid.</summary>
+    public Vector3 LidPoint(int tin) => Lid(tin).TransformPoint(new Vector3(0f, 0.04f, -0.2f));
+
+    /// <summary>The top middle of a part of the candy.</summary>
+    public static Vector3 TopOf(SceneObject part) => part.Transform.TransformPoint(new Vector3(0f, 0.016f, 0f));
+
+    public Vector2 OnScreen(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A finger comes down over a point of the world in the next frame.</summary>
+    public void TouchAt(Vector3 world, int finger = 0) => Host.Touch(finger, TouchPhase.Began, OnScreen(world));
+
+    public void Lift(Vector3 world, int finger = 0) => Host.Touch(finger, TouchPhase.Ended, OnScreen(world));
+
+    /// <summary>A tap on a point of the world: down in one frame, up in the next.</summary>
+    public void Tap(Vector3 world) => Host.Tap(OnScreen(world));
+
+    public void Tap(SceneObject part) => Tap(TopOf(part));
+
+    /// <summary>Runs until a condition holds and returns the game time at which it first did.</summary>
+    public float TimeWhen(Func<bool> condition, float maxSeconds)
+    {
+        Host.RunUntil(condition, maxSeconds);
+        return Now;
+    }
+
+    static void BuildResults(EngineRuntime rt)
+    {
+        var canvas = rt.CreateCanvas("Results", 50);
+        var ui = rt.CreateObject("Result Screens").Add<GameUIManager>();
+        ui.GameWonPanel = canvas.AddGroup("Won Panel");
+        ui.GameLostPanel = canvas.AddGroup("Lost Panel");
+    }
+}
