@@ -18,31 +18,29 @@ internal sealed record CandySetup
 
 /// <summary>The shipped candy template at the origin, with the sound pool and a result overlay, played by taps on the
 /// screen aimed with the template's own camera.</summary>
-internal sealed class CandyFixture : IDisposable
+internal sealed class CandyFixture : GameFixture
 {
+    /// <summary>Opens the candy game and runs its first frame.</summary>
     public CandyFixture(CandySetup? setup = null)
+        : base(Scenes(setup ??= new CandySetup()), "candy", setup.Seed, setup.FrameTime)
     {
-        GameStatics.Reset();
-        Setup = setup ?? new CandySetup();
-        var scenes = new SceneRegistry().Add("candy", rt =>
-        {
-            rt.CreateObject("Audio").Add<AudioSourceManager>();
-            BuildResults(rt);
-            rt.Instantiate(CandyTemplate.Create(), Vector3.Zero, Quaternion.Identity);
-            var director = rt.Objects.FindComponent<CandyBreakerGM>()!;
-            if (Setup.GameTime is { } time) director.GameTime = time;
-            if (Setup.Candies is { } candies) director.CandyPrefabs = candies;
-        });
-        Host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, Seed = Setup.Seed, FrameTime = Setup.FrameTime, LogToFile = false });
-        Host.LoadScene("candy");
+        Setup = setup;
         Host.Step();
     }
 
+    static SceneRegistry Scenes(CandySetup setup) => new SceneRegistry().Add("candy", rt =>
+    {
+        rt.CreateObject("Audio").Add<AudioSourceManager>();
+        BuildResults(rt);
+        rt.Instantiate(CandyTemplate.Create(), Vector3.Zero, Quaternion.Identity);
+        var director = rt.Objects.FindComponent<CandyBreakerGM>()!;
+        if (setup.GameTime is { } time) director.GameTime = time;
+        if (setup.Candies is { } candies) director.CandyPrefabs = candies;
+    });
+
     public CandySetup Setup { get; }
-    public HeadlessHost Host { get; }
     public CandyBreakerGM Director => Host.Find<CandyBreakerGM>()!;
     public Camera Camera => Director.CameraTransform!.SceneObject.Get<Camera>()!;
-    public float Now => Host.Time.GameTime;
     public SceneObject WonPanel => GameUIManager.instance!.GameWonPanel!.SceneObject;
     public SceneObject LostPanel => GameUIManager.instance!.GameLostPanel!.SceneObject;
 
@@ -51,12 +49,6 @@ internal sealed class CandyFixture : IDisposable
     /// <summary>The candy's parts still in it, of one tag.</summary>
     public List<SceneObject> Parts(string tag) =>
         [.. Host.FindAll<MeshCollider>(includeInactive: true).Select(c => c.SceneObject).Where(o => o.CompareTag(tag))];
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-    }
 
     /// <summary>Taps the play button where it is on the screen.</summary>
     public void PressPlay() => Host.Tap(Host.Find("Play Button")!.Get<RectTransform>()!.GetScreenRect().Center);
@@ -99,13 +91,6 @@ internal sealed class CandyFixture : IDisposable
     public void Tap(Vector3 world) => Host.Tap(OnScreen(world));
 
     public void Tap(SceneObject part) => Tap(TopOf(part));
-
-    /// <summary>Runs until a condition holds and returns the game time at which it first did.</summary>
-    public float TimeWhen(Func<bool> condition, float maxSeconds)
-    {
-        Host.RunUntil(condition, maxSeconds);
-        return Now;
-    }
 
     static void BuildResults(EngineRuntime rt)
     {

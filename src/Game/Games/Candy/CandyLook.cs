@@ -4,7 +4,7 @@ using Tolvo.Game.Content;
 namespace Tolvo.Game.Candy;
 
 /// <summary>The candy game's own colours.</summary>
-public static class CandyLook
+internal static class CandyLook
 {
     /// <summary>The menu card's accent.</summary>
     public static readonly Color Accent = Palette.Bubblegum;

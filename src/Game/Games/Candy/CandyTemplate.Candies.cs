@@ -40,7 +40,7 @@ public static partial class CandyTemplate
         piece.Transform.LocalPosition = part.Middle;
         var renderer = piece.Add<MeshRenderer>();
         renderer.Mesh = part.Look;
-        renderer.SharedMaterial = PropBuilder.SharedWhite(candy.Runtime);
+        renderer.SharedMaterial = Materials.SharedWhite(candy.Runtime);
         piece.Add<MeshCollider>().Mesh = part.Collision;
         var body = piece.Add<RigidBody>();
         body.IsKinematic = true;

@@ -51,7 +51,7 @@ public static partial class CandyTemplate
         var mesh = LidMesh(index);
         var renderer = lid.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = PropBuilder.SharedWhite(rt);
+        renderer.SharedMaterial = Materials.SharedWhite(rt);
         lid.Add<MeshCollider>().Mesh = mesh;
         return lid.Transform;
     }
