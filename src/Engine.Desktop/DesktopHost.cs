@@ -31,6 +31,7 @@ public sealed partial class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        var started = Stopwatch.StartNew();
         Runtime = new EngineRuntime(new EngineOptions
         {
             Seed = options.Seed,
@@ -41,6 +42,8 @@ public sealed partial class DesktopHost : IDisposable
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
         });
+        // The game's real time starts with the first frame and leaves out stalls; a bug report wants the wall clock.
+        Runtime.Log.Clock = () => started.Elapsed.TotalSeconds;
     }
 
     public EngineRuntime Runtime { get; }

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Write the log file; tests usually keep the log in memory only.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>The log file's name in the profile or data folder.</summary>
+    public string LogName { get; init; } = ProfileFolders.GameLogName;
+
     /// <summary>Screen width in pixels until the host reports its own.</summary>
     public int ScreenWidth { get; init; } = 1080;
     /// <summary>Screen height in pixels until the host reports its own.</summary>

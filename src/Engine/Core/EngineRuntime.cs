@@ -15,7 +15,7 @@ public sealed class EngineRuntime : IDisposable
     public EngineRuntime(EngineOptions options)
     {
         Options = options;
-        var folders = ProfileFolders.Resolve(options.ProfileDirectory);
+        var folders = ProfileFolders.Resolve(options.ProfileDirectory, options.LogName);
         Log = new EngineLog(options.LogToStandardError, options.LogToFile ? folders.LogFile : null);
         Time = new Time();
         Screen = new Screen();

@@ -35,6 +35,8 @@ public sealed partial class HeadlessHost : IDisposable
             Scenes = options.Scenes,
             LogToStandardError = options.LogToStandardError,
             LogToFile = options.LogToFile,
+            // In the user's own folders the game's log stays the game's: a test or a script run writes beside it.
+            LogName = options.ProfileDirectory is null ? ProfileFolders.HeadlessLogName : ProfileFolders.GameLogName,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });

@@ -19,7 +19,8 @@ public sealed class HeadlessOptions
     /// unless <see cref="UserFolders"/> asks for the user's own folders.</summary>
     public string? ProfileDirectory { get; init; }
 
-    /// <summary>With no profile folder, keep saves and the log in the user's folders, as the game itself does.</summary>
+    /// <summary>With no profile folder, keep saves in the user's folders, as the game itself does, and the log beside
+    /// the game's under a name of its own.</summary>
     public bool UserFolders { get; init; }
 
     /// <summary>Echo log lines to standard error.</summary>

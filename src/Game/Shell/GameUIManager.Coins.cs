@@ -21,8 +21,11 @@ public sealed partial class GameUIManager
     /// <summary>Adds a signed change to the balance, never below 0 and never past the largest balance, and shows it.</summary>
     public void SetCoinCount(int value)
     {
-        long sum = (long)value + GetCoinCount();
-        Store.SetInt(SaveKeys.CollectedCoins, (int)Math.Clamp(sum, 0L, int.MaxValue));
+        int before = GetCoinCount();
+        int after = (int)Math.Clamp((long)value + before, 0L, int.MaxValue);
+        Store.SetInt(SaveKeys.CollectedCoins, after);
+        if (after > before) Log.Info($"coins paid: {after - before}, balance {after}");
+        else if (after < before) Log.Info($"coins spent: {before - after}, balance {after}");
         ShowCoinCount();
     }
 

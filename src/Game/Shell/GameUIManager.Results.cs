@@ -15,6 +15,7 @@ public sealed partial class GameUIManager
         {
             var manager = MainGameManager.instance;
             int reward = manager?.GameCoinReward ?? 0;
+            Log.Info($"mini-game won: {PlayingGameName()}");
             CloseAllPanels();
             ShowTransitionImage(GameWonBGColor);
             SetCoinCount(reward);
@@ -38,6 +39,7 @@ public sealed partial class GameUIManager
     {
         if (GameLostPanel is { } panel && !panel.SceneObject.ActiveSelf)
         {
+            Log.Info($"mini-game lost: {PlayingGameName()}");
             CloseAllPanels();
             ShowTransitionImage(GameLostBGColor);
             SetInteractable(RetryButton, false);
@@ -103,6 +105,9 @@ public sealed partial class GameUIManager
         if (GameRewardText is not null)
             GameRewardText.Content = "+" + (reward * 2.0).ToString(CultureInfo.InvariantCulture);
     }
+
+    static string PlayingGameName() =>
+        MainGameManager.instance?.GameName(MainGameManager.currentGameIndex) ?? "a mini-game outside the menu";
 
     void OpenPanel(RectTransform panel)
     {

@@ -67,6 +67,7 @@ public sealed class MainGameManager : Component
         if (CoinCount() < cost) return;
 
         Store.SetInt(SaveKeys.LevelUnlocked(index), 1);
+        Log.Info($"mini-game unlocked: {GameName(index)} for {cost} coins");
         GameUIManager.instance?.SetCoinCount(-cost);
         CheckLevelStatus();
     }
@@ -92,6 +93,7 @@ public sealed class MainGameManager : Component
             Log.Warning($"no mini-game at menu place {index}; showing the menu");
             return;
         }
+        Log.Info($"mini-game started: {GameName(index)}");
         Instantiate(GamePrefabs[index], Vector3.Zero, Quaternion.Identity);
         InitialCameraObject?.SetActive(false);
         MainMenuUI?.SetActive(false);
@@ -137,6 +139,9 @@ public sealed class MainGameManager : Component
     {
         foreach (var button in GameButtons) button.Interactable = false;
     }
+
+    /// <summary>The name a log line gives the mini-game at a menu place.</summary>
+    internal string GameName(int index) => index >= 0 && index < GamePrefabs.Length ? GamePrefabs[index].Name : $"menu place {index}";
 
     int CoinCount() => GameUIManager.instance?.GetCoinCount() ?? 0;
 
