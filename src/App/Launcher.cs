@@ -1,5 +1,6 @@
 using Tolvo.Engine;
 using Tolvo.Engine.Desktop;
+using Tolvo.Engine.Platform;
 using Tolvo.Game;
 using Tolvo.Game.Content;
 
@@ -32,10 +33,14 @@ internal static class Launcher
             ScreenshotPath = settings.ScreenshotPath,
             ScreenshotAt = settings.ScreenshotAt,
             Seconds = settings.Seconds,
+            Platform = OutsideServices(),
         });
         host.Runtime.Log.Info($"window run, seed {settings.Seed}");
         return host.Run();
     }
+
+    // The services' settings (keys, ids, the connectivity check, the local ad network) come from the environment.
+    static PlatformServices OutsideServices() => new() { Settings = PlatformSettings.FromEnvironment() };
 
     static int RunHeadless(LaunchSettings settings, SceneRegistry scenes, string start)
     {
@@ -49,6 +54,7 @@ internal static class Launcher
             LogToStandardError = true,
             // A player's run logs a fault and plays on, as the window does.
             FailOnFault = false,
+            Platform = OutsideServices(),
         });
         host.Log.Info($"headless run, seed {settings.Seed}");
         host.StepSeconds(settings.Seconds ?? 5f);

@@ -41,6 +41,7 @@ public sealed partial class DesktopHost : IDisposable
             LogToFile = true,
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
+            Platform = options.Platform,
         });
         // The game's real time starts with the first frame and leaves out stalls; a bug report wants the wall clock.
         Runtime.Log.Clock = () => started.Elapsed.TotalSeconds;

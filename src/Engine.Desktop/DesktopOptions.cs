@@ -29,4 +29,7 @@ public sealed class DesktopOptions
 
     /// <summary>Sync to the monitor's refresh; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>The outside services; the local stand-ins unless set.</summary>
+    public Platform.PlatformServices Platform { get; init; } = new();
 }

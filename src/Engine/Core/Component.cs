@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvo.Engine.Platform;
 
 namespace Tolvo.Engine;
 
@@ -39,6 +40,8 @@ public abstract class Component
     public EventSystem Ui => Runtime.Ui;
     /// <summary>The master volume.</summary>
     public AudioListener AudioListener => Runtime.Listener;
+    /// <summary>The outside services: ads, web requests, analytics, notifications, the wall clock, the system.</summary>
+    public PlatformServices Platform => Runtime.Platform;
 
     /// <summary>A disabled component gets no per-frame hooks.</summary>
     public bool Enabled

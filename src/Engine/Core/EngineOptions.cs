@@ -1,3 +1,5 @@
+using Tolvo.Engine.Platform;
+
 namespace Tolvo.Engine;
 
 /// <summary>How a runtime is set up by its host.</summary>
@@ -25,4 +27,7 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1080;
     /// <summary>Screen height in pixels until the host reports its own.</summary>
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>The outside services (ads, web, analytics, notifications, clock, system); stand-ins unless set.</summary>
+    public PlatformServices Platform { get; init; } = new();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvo.Engine.Platform;
 
 namespace Tolvo.Engine;
 
@@ -35,6 +36,8 @@ public sealed class EngineRuntime : IDisposable
         Audio = new AudioMixer(this);
         Ui = new EventSystem(this);
         Log.Clock = () => Time.RealTimeExact;
+        Platform = options.Platform;
+        Platform.AttachTo(this);
     }
 
     /// <summary>What this runtime was set up with.</summary>
@@ -71,6 +74,8 @@ public sealed class EngineRuntime : IDisposable
     public AudioListener Listener { get; }
     /// <summary>Routes touches to widgets.</summary>
     public EventSystem Ui { get; }
+    /// <summary>The outside services: ads, web requests, analytics, notifications, the wall clock, the system.</summary>
+    public PlatformServices Platform { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>True while a frame is running.</summary>
@@ -200,6 +205,7 @@ public sealed class EngineRuntime : IDisposable
         });
         Audio.Dispose();
         Physics.Dispose();
+        Platform.Dispose();
         Log.Dispose();
     }
 

@@ -39,6 +39,7 @@ public sealed partial class HeadlessHost : IDisposable
             LogName = options.ProfileDirectory is null ? ProfileFolders.HeadlessLogName : ProfileFolders.GameLogName,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Platform = options.Platform,
         });
         Runtime.Log.Faulted += Record;
         Runtime.Log.Written += Record;

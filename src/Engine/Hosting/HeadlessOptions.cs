@@ -1,3 +1,5 @@
+using Tolvo.Engine.Platform;
+
 namespace Tolvo.Engine;
 
 /// <summary>How a headless host is set up.</summary>
@@ -38,4 +40,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Any error line in the log fails the run the same way, not only a caught exception; game tests turn it on.</summary>
     public bool FailOnErrorLine { get; init; }
+
+    /// <summary>The outside services, or fakes of them; the local stand-ins unless set.</summary>
+    public PlatformServices Platform { get; init; } = new();
 }

@@ -1,15 +1,21 @@
 using Tolvo.Engine;
+using Tolvo.Game.Services.Ads;
 
 namespace Tolvo.Game.Content;
 
-/// <summary>The scene the application starts in; it opens the game scene at its first frame.</summary>
-public static class StartScene
+/// <summary>The scene the application starts in: the Tolvo splash while the ad service starts, and the service's own
+/// object with the privacy questions, which lives on through every later scene. The service opens the game scene.</summary>
+public static partial class StartScene
 {
-    public static void Build(EngineRuntime runtime) =>
-        runtime.CreateObject("Start").Add<GameSceneOpener>();
+    public const int SplashSortOrder = 0;
+    public const int ConsentSortOrder = 300;
 
-    sealed class GameSceneOpener : Component
+    public static void Build(EngineRuntime runtime)
     {
-        protected override void OnStart() => Scenes.Load(GameScenes.Game);
+        BuildSplash(runtime);
+        var service = runtime.CreateObject("Ads Manager");
+        var ads = service.Add<AdsManager>();
+        ads.ReadSettings(runtime.Platform.Settings);
+        BuildConsent(service, ads);
     }
 }

@@ -1,0 +1,72 @@
+namespace Tolvo.Engine.Platform;
+
+/// <summary>Local reminder notifications that the system shows while the game is not running.</summary>
+public interface INotifications
+{
+    /// <summary>Registers (or updates) the channel notifications are sent on.</summary>
+    void RegisterChannel(NotificationChannel channel);
+
+    /// <summary>Where the notification under an id stands.</summary>
+    NotificationStatus CheckStatus(int id);
+
+    /// <summary>Cancels the notification under an id, shown or not.</summary>
+    void Cancel(int id);
+
+    /// <summary>Replaces a scheduled notification's content and time.</summary>
+    void UpdateScheduled(int id, LocalNotification notification, string channelId);
+
+    /// <summary>Schedules a notification under an explicit id on a channel.</summary>
+    void Send(LocalNotification notification, string channelId, int id);
+}
+
+/// <summary>Where a notification stands.</summary>
+public enum NotificationStatus
+{
+    /// <summary>The service cannot tell.</summary>
+    Unknown = 0,
+    /// <summary>Scheduled and not shown yet.</summary>
+    Scheduled = 1,
+    /// <summary>Already shown.</summary>
+    Delivered = 2,
+    /// <summary>No notification service here.</summary>
+    Unavailable = 3,
+}
+
+/// <summary>How loudly a channel's notifications ask for attention.</summary>
+public enum NotificationImportance
+{
+    None = 0,
+    Min = 1,
+    Low = 2,
+    Default = 3,
+    High = 4,
+}
+
+/// <summary>How much of a notification the locked screen shows.</summary>
+public enum LockScreenVisibility
+{
+    Secret = -1,
+    Private = 0,
+    Public = 1,
+}
+
+/// <summary>A channel that notifications are sent on.</summary>
+public sealed record NotificationChannel(
+    string Id,
+    string Name,
+    string Description,
+    NotificationImportance Importance,
+    bool CanBypassDoNotDisturb,
+    bool CanShowBadge,
+    bool EnableLights,
+    bool EnableVibration,
+    LockScreenVisibility LockScreenVisibility);
+
+/// <summary>One reminder: its texts, icons, when it fires and how often it repeats (none when null).</summary>
+public sealed record LocalNotification(
+    string Title,
+    string Text,
+    string SmallIcon,
+    string LargeIcon,
+    DateTimeOffset FireTime,
+    TimeSpan? RepeatInterval);
