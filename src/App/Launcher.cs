@@ -3,6 +3,7 @@ using Tolvo.Engine.Desktop;
 using Tolvo.Engine.Platform;
 using Tolvo.Game;
 using Tolvo.Game.Content;
+using Tolvo.Game.Services;
 
 namespace Tolvo.App;
 
@@ -40,7 +41,7 @@ internal static class Launcher
     }
 
     // The services' settings (keys, ids, the connectivity check, the local ad network) come from the environment.
-    static PlatformServices OutsideServices() => new() { Settings = PlatformSettings.FromEnvironment() };
+    static PlatformServices OutsideServices() => GameServices.Create(PlatformSettings.FromEnvironment());
 
     static int RunHeadless(LaunchSettings settings, SceneRegistry scenes, string start)
     {

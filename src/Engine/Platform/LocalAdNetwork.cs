@@ -6,7 +6,7 @@ namespace Tolvo.Engine.Platform;
 /// for the next frame, as a real network's callbacks come later than the call that caused them.</remarks>
 public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
 {
-    readonly LocalAdSettings? _fixedSettings;
+    readonly LocalAdSettings _baseSettings;
     readonly Dictionary<string, AdSlot> _interstitials = new(StringComparer.Ordinal);
     readonly Dictionary<string, AdSlot> _rewarded = new(StringComparer.Ordinal);
     readonly Queue<Action> _events = new();
@@ -15,11 +15,11 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
     double _readyAt = -1;
     int _nextCreative;
 
-    /// <summary>A network whose settings come from the platform settings of the runtime it serves.</summary>
-    public LocalAdNetwork() { }
+    /// <summary>A network with the default behaviour, changed by what the platform settings of its runtime name.</summary>
+    public LocalAdNetwork() : this(new LocalAdSettings()) { }
 
-    /// <summary>A network with fixed settings, whatever the platform settings say.</summary>
-    public LocalAdNetwork(LocalAdSettings settings) => _fixedSettings = settings;
+    /// <summary>A network with these settings, changed by what the platform settings of its runtime name.</summary>
+    public LocalAdNetwork(LocalAdSettings settings) => _baseSettings = settings;
 
     /// <inheritdoc />
     public event Action<AdSdkConfiguration>? Initialized;
@@ -51,7 +51,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
     {
         if (_runtime is not null) throw new InvalidOperationException("a local ad network serves one runtime");
         _runtime = runtime;
-        Settings = _fixedSettings ?? new LocalAdSettings().Read(runtime.Options.Platform.Settings, runtime.Log);
+        Settings = _baseSettings.Read(runtime.Options.Platform.Settings, runtime.Log);
         _fill = new Random(runtime.Options.Seed);
     }
 

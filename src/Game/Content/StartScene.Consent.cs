@@ -1,5 +1,6 @@
 using Tolvo.Engine;
 using Tolvo.Game.Services.Ads;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Content;
 
@@ -18,7 +19,7 @@ public static partial class StartScene
 
     static void BuildConsent(SceneObject service, AdsManager ads)
     {
-        var canvas = service.AddCanvas("Consent Canvas", ConsentSortOrder);
+        var canvas = service.AddCanvas("Consent Canvas", SortOrders.Consent);
         ads.ConsentCanvas = canvas.SceneObject;
         // Catches every touch, so nothing beneath can be pressed while a question waits.
         canvas.AddPanel("Consent Backdrop", Palette.Darker(Palette.Panel, 0.25f).WithAlpha(0.94f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Content;
 
@@ -13,7 +14,7 @@ public static partial class StartScene
 
     static void BuildSplash(EngineRuntime runtime)
     {
-        var canvas = runtime.CreateCanvas("Splash", SplashSortOrder);
+        var canvas = runtime.CreateCanvas("Splash", SortOrders.Menu);
         canvas.AddPanel("Splash Background", Palette.Panel);
         // Broad bands of the palette lean across the screen behind the name.
         for (int i = 0; i < SplashDotColors.Length; i++)

@@ -7,9 +7,6 @@ namespace Tolvo.Game.Content;
 /// object with the privacy questions, which lives on through every later scene. The service opens the game scene.</summary>
 public static partial class StartScene
 {
-    public const int SplashSortOrder = 0;
-    public const int ConsentSortOrder = 300;
-
     public static void Build(EngineRuntime runtime)
     {
         BuildSplash(runtime);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Services.Ads;
 
 namespace Tolvo.Game.Shell;
 
@@ -31,6 +32,7 @@ public sealed partial class GameUIManager
             OpenPanel(panel);
             PlayResultSound(GameWonSound);
         }
+        AdsManager.instance?.ShowInterstitialAd();
         Invoke(OnCallGameWon, ResultButtonsDelay);
     }
 
@@ -48,11 +50,16 @@ public sealed partial class GameUIManager
             OpenPanel(panel);
             PlayResultSound(GameLostSound);
         }
+        AdsManager.instance?.ShowInterstitialAd();
         Invoke(OnCallGameLost, ResultButtonsDelay);
     }
 
-    /// <summary>Bound to the reward button: it locks for good; the doubled reward needs a rewarded ad to watch.</summary>
-    public void Call2xRewardedAd() => SetInteractable(RewardButton, false);
+    /// <summary>Bound to the reward button: it locks for good, and a rewarded ad, if one is ready, pays the reward again.</summary>
+    public void Call2xRewardedAd()
+    {
+        SetInteractable(RewardButton, false);
+        if (AdsManager.instance is { } ads && ads.IsRewardedAdReady()) ads.ShowRewardedAd(OnDoubleRewardEarned);
+    }
 
     /// <summary>Locks every result and options home button and reloads: true into the same mini-game, false into the menu.</summary>
     public void ReloadScene(bool reloadGameScene)
@@ -86,8 +93,7 @@ public sealed partial class GameUIManager
         SetInteractable(ContinueButton, true);
         SetInteractable(HomeButton1, true);
         SetInteractable(HomeButton2, true);
-        // A rewarded ad can be ready only once the ad service is in the game; until then the button stays locked.
-        SetInteractable(RewardButton, false);
+        SetInteractable(RewardButton, AdsManager.instance?.IsRewardedAdReady() ?? false);
     }
 
     public void OnCallGameLost()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Services.Ads;
 
 namespace Tolvo.Game.Shell;
 
@@ -39,6 +40,8 @@ public sealed class MainGameManager : Component
         InitialCameraObject?.SetActive(true);
         MainMenuUI?.SetActive(true);
         isMainMenu = true;
+        // The ad service outlives this scene, so the request runs on its object and a reload does not cut it short.
+        AdsManager.instance?.RequestAds();
 
         if (Store.HasKey(SaveKeys.PlayLastGame) && Store.GetInt(SaveKeys.PlayLastGame) == 1)
         {

@@ -19,11 +19,11 @@ public static class SortOrders
     /// <summary>The options panel, opened over the menu or a result panel.</summary>
     public const int Options = 60;
 
-    /// <summary>The ad service's banner along the screen's edge.</summary>
-    public const int Banner = 80;
-
     /// <summary>The transition curtain that hides a load of the game scene.</summary>
     public const int Curtain = 100;
+
+    /// <summary>The ad service's banner along the screen's edge; like every ad it stays on screen through a load.</summary>
+    public const int Banner = 105;
 
     /// <summary>A full-screen or rewarded ad.</summary>
     public const int Ads = 110;

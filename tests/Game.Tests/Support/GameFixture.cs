@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tolvo.Engine;
+using Tolvo.Engine.Platform;
+using Tolvo.Game.Services;
 
 namespace Tolvo.Game.Tests;
 
@@ -23,12 +25,16 @@ public class GameFixture : IDisposable
     readonly string _scene;
     readonly int _seed;
     readonly float _frameTime;
+    readonly Func<PlatformServices> _platform;
     bool _expectErrors;
 
     /// <summary>Starts a run with fresh statics and an empty profile, lets <paramref name="saved"/> fill the store, then opens
-    /// <paramref name="scene"/>; no frame has run yet.</summary>
-    public GameFixture(SceneRegistry scenes, string scene, int seed = 1, float frameTime = 1f / 60f, Action<PersistentStore>? saved = null)
+    /// <paramref name="scene"/>; no frame has run yet. <paramref name="platform"/> makes each run's outside services
+    /// (the game's stand-ins with no settings unless given).</summary>
+    public GameFixture(SceneRegistry scenes, string scene, int seed = 1, float frameTime = 1f / 60f, Action<PersistentStore>? saved = null,
+        Func<PlatformServices>? platform = null)
     {
+        _platform = platform ?? (static () => GameServices.Create(PlatformSettings.Empty));
         _scenes = scenes;
         _scene = scene;
         _seed = seed;
@@ -125,6 +131,7 @@ public class GameFixture : IDisposable
             ProfileDirectory = _profile,
             LogToFile = false,
             FailOnErrorLine = true,
+            Platform = _platform(),
         });
         if (_expectErrors) host.ExpectErrors();
         return host;

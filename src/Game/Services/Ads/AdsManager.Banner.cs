@@ -1,19 +1,18 @@
 using Tolvo.Engine;
 using Tolvo.Engine.Platform;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Services.Ads;
 
 public sealed partial class AdsManager
 {
-    const string RemoveAdsKey = "remove_ads";
-
     /// <summary>True once the player has switched the banner and the full-screen ads off for good.</summary>
-    public bool AreAdsRemoved() => Store.HasKey(RemoveAdsKey) && Store.GetInt(RemoveAdsKey) == 1;
+    public bool AreAdsRemoved() => Store.HasKey(SaveKeys.RemoveAds) && Store.GetInt(SaveKeys.RemoveAds) == 1;
 
     /// <summary>Switches the banner and the full-screen ads off for good; rewarded ads stay.</summary>
     public void RemoveAds()
     {
-        Store.SetInt(RemoveAdsKey, 1);
+        Store.SetInt(SaveKeys.RemoveAds, 1);
         Sdk.DestroyBanner(BannerID);
     }
 

@@ -1,13 +1,10 @@
 using Tolvo.Engine.Platform;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Services.Ads;
 
 public sealed partial class AdsManager
 {
-    const string GdprConsentKey = "GDPR_consent";
-    const string CoppaConsentKey = "COPPA_consent";
-    const string CcpaConsentKey = "CCPA_consent";
-
     /// <summary>The privacy questions in the order they are asked; <see cref="none"/> when none is left.</summary>
     public enum ConsentType
     {
@@ -33,7 +30,7 @@ public sealed partial class AdsManager
                 break;
             default:
                 // Undetermined: the question is skipped and the network hears nothing about it.
-                Store.DeleteKey(GdprConsentKey);
+                Store.DeleteKey(SaveKeys.GdprConsent);
                 ShowConsentPopup(ConsentType.COPPA);
                 break;
         }
@@ -47,15 +44,15 @@ public sealed partial class AdsManager
         switch (type)
         {
             case ConsentType.GDPR:
-                if (Store.HasKey(GdprConsentKey)) { SetGDPR(Store.GetInt(GdprConsentKey) == 1); return; }
+                if (Store.HasKey(SaveKeys.GdprConsent)) { SetGDPR(Store.GetInt(SaveKeys.GdprConsent) == 1); return; }
                 ShowOnly(GdprPanel);
                 break;
             case ConsentType.COPPA:
-                if (Store.HasKey(CoppaConsentKey)) { SetCOPPA(Store.GetInt(CoppaConsentKey) == 1); return; }
+                if (Store.HasKey(SaveKeys.CoppaConsent)) { SetCOPPA(Store.GetInt(SaveKeys.CoppaConsent) == 1); return; }
                 ShowOnly(CoppaPanel);
                 break;
             case ConsentType.CCPA:
-                if (Store.HasKey(CcpaConsentKey)) { SetCCPA(Store.GetInt(CcpaConsentKey) == 1); return; }
+                if (Store.HasKey(SaveKeys.CcpaConsent)) { SetCCPA(Store.GetInt(SaveKeys.CcpaConsent) == 1); return; }
                 ShowOnly(CcpaPanel);
                 break;
             default:
@@ -71,7 +68,7 @@ public sealed partial class AdsManager
     {
         Log.Info("GDPR set : " + (value ? "True" : "False"));
         Sdk.SetHasUserConsent(value);
-        Store.SetInt(GdprConsentKey, value ? 1 : 0);
+        Store.SetInt(SaveKeys.GdprConsent, value ? 1 : 0);
         ShowConsentPopup(ConsentType.COPPA);
     }
 
@@ -80,7 +77,7 @@ public sealed partial class AdsManager
     {
         Log.Info("COPPA set : " + (value ? "True" : "False"));
         Sdk.SetIsAgeRestrictedUser(!value);
-        Store.SetInt(CoppaConsentKey, value ? 1 : 0);
+        Store.SetInt(SaveKeys.CoppaConsent, value ? 1 : 0);
         ShowConsentPopup(ConsentType.CCPA);
     }
 
@@ -89,15 +86,13 @@ public sealed partial class AdsManager
     {
         Log.Info("CCPA set : " + (value ? "True" : "False"));
         Sdk.SetDoNotSell(!value);
-        Store.SetInt(CcpaConsentKey, value ? 1 : 0);
+        Store.SetInt(SaveKeys.CcpaConsent, value ? 1 : 0);
         ShowConsentPopup(ConsentType.none);
     }
 
     void DeleteConsentAnswers()
     {
-        Store.DeleteKey(GdprConsentKey);
-        Store.DeleteKey(CoppaConsentKey);
-        Store.DeleteKey(CcpaConsentKey);
+        foreach (var key in SaveKeys.Consents) Store.DeleteKey(key);
     }
 
     void ShowOnly(Engine.SceneObject? panel)

@@ -1,11 +1,10 @@
 using Tolvo.Engine.Platform;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Services.Ads;
 
 public sealed partial class AdsManager
 {
-    const string SoundKey = "gamesound";
-
     /// <summary>Shows a full-screen ad when one is loaded; every result screen asks. Nothing happens when ads are removed.</summary>
     public void ShowInterstitialAd()
     {
@@ -17,7 +16,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>The sound setting: on unless it was switched off.</summary>
-    public bool IsSoundOn() => !Store.HasKey(SoundKey) || Store.GetInt(SoundKey) != 0;
+    public bool IsSoundOn() => !Store.HasKey(SaveKeys.GameSound) || Store.GetInt(SaveKeys.GameSound) != 0;
 
     void InitializeInterstitialAds()
     {

@@ -1,0 +1,19 @@
+using Tolvo.Engine.Platform;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Services;
+
+/// <summary>The outside services as the game uses them: the local stand-ins, with the ads drawn at the game's canvas
+/// orders, and every setting read from the given source (the environment when the game runs).</summary>
+public static class GameServices
+{
+    /// <summary>A fresh set for one run; a set serves one runtime only.</summary>
+    public static PlatformServices Create(PlatformSettings settings) => new() { Settings = settings, Ads = LocalAds() };
+
+    /// <summary>The local ad network, drawn above the curtain.</summary>
+    public static LocalAdNetwork LocalAds() => new(new LocalAdSettings
+    {
+        FullScreenSortOrder = SortOrders.Ads,
+        BannerSortOrder = SortOrders.Banner,
+    });
+}
