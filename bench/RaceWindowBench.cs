@@ -53,7 +53,10 @@ internal static class RaceWindowBench
     {
         var profile = Path.Combine(Path.GetTempPath(), $"tolvo-race-window-{Environment.ProcessId}-{playLastGame}");
         Directory.CreateDirectory(profile);
-        File.WriteAllText(Path.Combine(profile, "progress.json"), playLastGame ? """{"play_last_game": 1}""" : "{}");
+        // The privacy questions count as answered, so the start scene goes straight on to the game.
+        const string answered = "\"GDPR_consent\": 1, \"COPPA_consent\": 1, \"CCPA_consent\": 1";
+        File.WriteAllText(Path.Combine(profile, "progress.json"),
+            "{" + (playLastGame ? "\"play_last_game\": 1, " : "") + answered + "}");
         var host = new DesktopHost(new DesktopOptions
         {
             Scenes = GameScenes.Create(),

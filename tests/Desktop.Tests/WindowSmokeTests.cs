@@ -45,6 +45,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     (int Exit, string Log) RunApp(string display, string shot, int width, int height, string? scene)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "tolvo-arcade.dll");
+        var profile = Path.Combine(_folder, "profile");
+        // A returning player: the privacy questions are answered, so the start scene goes on to the menu.
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(Path.Combine(profile, "progress.json"), """{"GDPR_consent": 1, "COPPA_consent": 1, "CCPA_consent": 1}""");
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -52,7 +56,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(app);
-        foreach (var arg in new[] { "--window", $"{width}x{height}", "--screenshot", shot, "--screenshot-at", "1.5", "--profile", Path.Combine(_folder, "profile"), "--seed", "7" })
+        foreach (var arg in new[] { "--window", $"{width}x{height}", "--screenshot", shot, "--screenshot-at", scene is null ? "3" : "1.5", "--profile", profile, "--seed", "7" })
             info.ArgumentList.Add(arg);
         if (scene is not null)
         {

@@ -175,9 +175,14 @@ public sealed class MenuTests
     [Fact]
     public void The_application_opens_the_start_scene_which_opens_the_game_scene_at_its_menu()
     {
-        using var game = new GameFixture(GameScenes.Create(), GameScenes.First);
+        // With the privacy questions answered at an earlier start, the start scene waits only for the ad network.
+        using var game = new GameFixture(GameScenes.Create(), GameScenes.First, saved: store =>
+        {
+            foreach (var key in SaveKeys.Consents) store.SetInt(key, 1);
+        });
         var host = game.Host;
-        host.Step(2);
+        host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == 1, 3f);
+        host.Step();
 
         Assert.Equal(GameScenes.Game, host.Runtime.Scenes.ActiveName);
         Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
