@@ -77,7 +77,9 @@ public enum ConsentDialogState
 /// <summary>Where a banner sits.</summary>
 public enum BannerPosition
 {
+    /// <inheritdoc/>
     BottomCenter,
+    /// <inheritdoc/>
     TopCenter,
 }
 
@@ -87,14 +89,23 @@ public sealed record AdError(AdErrorCode Code, string Message);
 /// <summary>The network's error codes.</summary>
 public enum AdErrorCode
 {
+    /// <inheritdoc/>
     Unspecified = -1,
+    /// <inheritdoc/>
     NoFill = 204,
+    /// <inheritdoc/>
     AdLoadFailed = -5001,
+    /// <inheritdoc/>
     AdDisplayFailed = -4205,
+    /// <inheritdoc/>
     NetworkError = -1000,
+    /// <inheritdoc/>
     NetworkTimeout = -1001,
+    /// <inheritdoc/>
     NoNetwork = -1009,
+    /// <inheritdoc/>
     AdNotReady = -24,
+    /// <inheritdoc/>
     InvalidAdUnitId = -5603,
 }
 

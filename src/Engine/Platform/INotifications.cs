@@ -35,18 +35,26 @@ public enum NotificationStatus
 /// <summary>How loudly a channel's notifications ask for attention.</summary>
 public enum NotificationImportance
 {
+    /// <inheritdoc/>
     None = 0,
+    /// <inheritdoc/>
     Min = 1,
+    /// <inheritdoc/>
     Low = 2,
+    /// <inheritdoc/>
     Default = 3,
+    /// <inheritdoc/>
     High = 4,
 }
 
 /// <summary>How much of a notification the locked screen shows.</summary>
 public enum LockScreenVisibility
 {
+    /// <inheritdoc/>
     Secret = -1,
+    /// <inheritdoc/>
     Private = 0,
+    /// <inheritdoc/>
     Public = 1,
 }
 
