@@ -1,5 +1,6 @@
 using Tolvo.Engine;
 using Tolvo.Game.Candy;
+using Tolvo.Game.GlassBridge;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 
@@ -14,5 +15,7 @@ public static class ShippedGames
     public static MiniGameCatalog Create() => new MiniGameCatalog()
         .Add(new MiniGameEntry("race", "Freeze Race", RaceTemplate.Create(), 0, UiIcon.Play, RaceLook.Accent, "Run while it counts, freeze when it looks"))
         .Add(new MiniGameEntry("candy", "Candy Carve", CandyTemplate.Create(), 200, UiIcon.Heart, CandyLook.Accent,
-            "Snap the candy off round its shape", CandyCardPicture.Sprite));
+            "Snap the candy off round its shape", CandyCardPicture.Sprite))
+        .Add(new MiniGameEntry("bridge", "Glass Bridge", GlassBridgeTemplate.Create(), 400, UiIcon.Star, GlassBridgeLook.Accent,
+            "Remember the safe glass, then jump", GlassBridgeLook.CardPicture()));
 }

@@ -4,7 +4,7 @@ using static Tolvo.Game.Content.Instruments;
 
 namespace Tolvo.Game.GlassBridge;
 
-/// <summary>The glass bridge's own sounds: the jumps, the falls and the glass underfoot.</summary>
+/// <summary>The glass bridge's own sounds: the jumps, the falls, the glass underfoot and the cry of a drop into the chasm.</summary>
 [SoundSet]
 public static class GlassBridgeSounds
 {
@@ -12,6 +12,7 @@ public static class GlassBridgeSounds
     static readonly Lazy<AudioClip> _fall = SoundLibrary.Clip("Fall", BuildFall);
     static readonly Lazy<AudioClip> _glassBreak = SoundLibrary.Clip("Glass break", BuildGlassBreak);
     static readonly Lazy<AudioClip> _glassStep = SoundLibrary.Clip("Glass step", BuildGlassStep);
+    static readonly Lazy<AudioClip> _fallingCry = SoundLibrary.Register(BuildFallingCry);
 
     /// <summary>A springy hop.</summary>
     public static AudioClip Jump => _jump.Value;
@@ -24,6 +25,9 @@ public static class GlassBridgeSounds
 
     /// <summary>A ringing knock of a foot landing on sound glass.</summary>
     public static AudioClip GlassStep => _glassStep.Value;
+
+    /// <summary>A long "whoaaa" that sinks in pitch as the voice falls away into the depths, over rushing air.</summary>
+    public static AudioClip FallingCry => _fallingCry.Value;
 
     static SoundSynth BuildJump(SoundSynth s)
     {
@@ -64,4 +68,16 @@ public static class GlassBridgeSounds
         .Mallet(0f, 1850f, 0.3f, 0.25f, 0.45f, brightness: 0.6f)
         .Mallet(0f, 2790f, 0.15f, 0.18f, 0.45f, brightness: 0.4f)
         .Normalize(0.7f).Fade();
+
+    static AudioClip BuildFallingCry()
+    {
+        const float seconds = 1.9f;
+        var voice = Voice(seconds, 430f, 150f, Vowel.U, Vowel.A, 1f, new Envelope(0.03f, 0.5f, 0.7f, 1.2f), 6.5f, 0.6f);
+        // Air rushing past, rising as the drop gathers speed.
+        var rush = Noise(seconds, 0.25f, new Envelope(0.8f, 0.4f, 0.8f, 0.6f), ToneFilter.BandPass, 400f, 1600f, 1.2f);
+        return new SoundSynth("Falling cry", 415).Length(seconds + 0.1f)
+            .At(0f, voice)
+            .At(0f, rush)
+            .Normalize(0.85f).Fade().Build();
+    }
 }

@@ -1,0 +1,112 @@
+using Tolvo.Engine;
+using Tolvo.Game.GlassBridge;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.Tests.GlassBridge;
+
+/// <summary>The shipped glass bridge from the menu to its result screen, played by a bot that watches the reveal.</summary>
+[Collection(GameStatics.Name)]
+public sealed class FullBridgeTests
+{
+    [Fact]
+    public void Unlocking_the_bridge_watching_the_reveal_and_crossing_it_from_memory_wins_and_pays()
+    {
+        using var game = OpenBridge(coins: 450);
+        Assert.Equal(50, game.Store.GetInt(SaveKeys.CollectedCoins));
+        var bot = new BridgeBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(mistakeAt: -1), 40f);
+
+        var ui = GameUIManager.instance!;
+        game.Host.RunUntil(() => ui.GameWonPanel!.SceneObject.ActiveSelf, 2f);
+        Assert.False(ui.GameLostPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(bot.Pairs, bot.Jumps - 1);
+        Assert.Equal(150, game.Store.GetInt(SaveKeys.CollectedCoins));
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.LevelUnlocked(game.Index)));
+    }
+
+    [Fact]
+    public void Stepping_on_a_brittle_pane_drops_the_character_and_loses_without_pay()
+    {
+        using var game = OpenBridge(coins: 400);
+        var bot = new BridgeBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(mistakeAt: 2), 40f);
+
+        var ui = GameUIManager.instance!;
+        var director = game.Host.Find<GlassBridgeGM>()!;
+        Assert.Equal(2, director.currentGlassIndex);
+        game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 4f);
+        Assert.False(ui.GameWonPanel!.SceneObject.ActiveSelf);
+        Assert.True(director.Transform.Position.Y < -20f, "the character should have dropped into the chasm");
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
+    }
+
+    sealed class Game(HeadlessHost host, int index) : IDisposable
+    {
+        public HeadlessHost Host { get; } = host;
+        public int Index { get; } = index;
+        public PersistentStore Store => Host.Runtime.Store;
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            GameStatics.Reset();
+        }
+    }
+
+    // The menu as a new player finds it with enough coins saved: the bridge's card unlocks it, a second press starts it.
+    static Game OpenBridge(int coins)
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), Seed = 11, LogToFile = false });
+        host.Runtime.Store.SetInt(SaveKeys.CollectedCoins, coins);
+        host.LoadScene(GameScenes.Game);
+        host.StepSeconds(1f);
+        var menu = MainGameManager.instance!;
+        int index = Array.FindIndex(menu.GamePrefabs, t => t.Name == "Glass Bridge");
+        Press(host, menu.GameButtons[index]);
+        host.Step();
+        Press(host, menu.GameButtons[index]);
+        host.RunUntil(() => host.Find<GlassBridgeGM>() is not null, 4f);
+        host.StepSeconds(0.5f);
+        Press(host, host.Find("Play Button")!.Get<Button>()!);
+        return new Game(host, index);
+    }
+
+    static void Press(HeadlessHost host, Button button) =>
+        host.Tap(button.SceneObject.Get<RectTransform>()!.GetScreenRect().Center);
+
+    /// <summary>Notes which pane of each pair lights green during the reveal, then taps that side's button pair by pair.</summary>
+    sealed class BridgeBot(HeadlessHost host)
+    {
+        readonly Dictionary<int, bool> _seen = new();
+
+        public int Pairs { get; private set; }
+        public int Jumps { get; private set; }
+
+        /// <summary>Plays one frame; true once the game is over.</summary>
+        public bool Play(int mistakeAt)
+        {
+            var d = host.Find<GlassBridgeGM>()!;
+            Pairs = d.LeftGlasses.Length;
+            for (int i = 0; i < Pairs; i++)
+            {
+                var left = d.LeftGlasses[i].Get<MeshRenderer>()!.SharedMaterial;
+                var right = d.RightGlasses[i].Get<MeshRenderer>()!.SharedMaterial;
+                if (left == d.GreenMaterial && right == d.RedMaterial) _seen[i] = true;
+                else if (right == d.GreenMaterial && left == d.RedMaterial) _seen[i] = false;
+            }
+            if (d.isGameOver && Jumps > 0) return true;
+            if (d.LeftButton!.Interactable && d.RightButton!.Interactable && !d.isGameOver)
+            {
+                int next = d.currentGlassIndex;
+                bool left = next >= Pairs || _seen[next];
+                if (next == mistakeAt) left = !left;
+                Jumps++;
+                Press(host, left ? d.LeftButton : d.RightButton);
+                return false;
+            }
+            host.Step();
+            return false;
+        }
+    }
+}
