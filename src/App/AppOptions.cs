@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tolvo.Game;
 
 namespace Tolvo.App;
 
@@ -23,6 +24,7 @@ internal sealed class AppOptions
     readonly Option<FileInfo?> _screenshot = new("--screenshot") { HelpName = "PATH", Description = "Save a PNG of the window to this path, then exit (needs the window)." };
     readonly Option<float> _screenshotAt = new("--screenshot-at") { HelpName = "SECONDS", Description = "When to take that screenshot, in seconds after start.", DefaultValueFactory = _ => 2f };
     readonly Option<string?> _scene = new("--scene") { HelpName = "NAME" };
+    readonly Option<string?> _startGame = new("--start-game") { HelpName = "NAME" };
 
     /// <summary>Options for a game whose scenes have these names.</summary>
     public AppOptions(IReadOnlyList<string> scenes)
@@ -39,11 +41,14 @@ internal sealed class AppOptions
         Accept(_screenshot, "PATH, the file to write the PNG to",
             text => text.Length > 0 && !Directory.Exists(text) ? new FileInfo(text) : null);
         Accept(_scene, $"NAME, one of {string.Join(", ", scenes)}", text => scenes.Contains(text, StringComparer.Ordinal) ? text : null);
+        var games = ShippedGames.Create().ShortNames.ToList();
+        _startGame.Description = $"Open the menu and start this mini-game at once, as a tap on its card would, unlocked for this run only: {string.Join(", ", games)}.";
+        Accept(_startGame, $"NAME, one of {string.Join(", ", games)}", text => games.Contains(text, StringComparer.Ordinal) ? text : null);
     }
 
     public void AddTo(RootCommand root)
     {
-        foreach (var option in new Option[] { _headless, _seconds, _seed, _profile, _window, _screenshot, _screenshotAt, _scene })
+        foreach (var option in new Option[] { _headless, _seconds, _seed, _profile, _window, _screenshot, _screenshotAt, _scene, _startGame })
             root.Options.Add(option);
         root.Validators.Add(result =>
         {
@@ -68,7 +73,8 @@ internal sealed class AppOptions
         WindowSize: parse.GetValue(_window),
         ScreenshotPath: parse.GetValue(_screenshot)?.FullName,
         ScreenshotAt: parse.GetValue(_screenshotAt),
-        Scene: parse.GetValue(_scene));
+        Scene: parse.GetValue(_scene),
+        StartGame: parse.GetValue(_startGame));
 
     // The value, or an error naming the option, what it accepts and what it was given (escaped and short).
     void Accept<T>(Option<T> option, string accepts, Func<string, object?> parse)
@@ -106,4 +112,5 @@ internal sealed record LaunchSettings(
     (int Width, int Height)? WindowSize,
     string? ScreenshotPath,
     float ScreenshotAt,
-    string? Scene = null);
+    string? Scene = null,
+    string? StartGame = null);

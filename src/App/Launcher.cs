@@ -11,15 +11,21 @@ namespace Tolvo.App;
 internal static class Launcher
 {
     /// <summary>Every scene the command line can open: the game's and the engine's showcases.</summary>
-    static SceneRegistry Scenes() => GameScenes.Create().Add(ShowcaseScene.Name, ShowcaseScene.Build)
-        .Add(FigureGallery.Name, FigureGallery.Build);
+    /// <param name="startGame">The short name of a mini-game the menu starts at once, or none.</param>
+    static SceneRegistry Scenes(string? startGame = null)
+    {
+        var games = ShippedGames.Create();
+        return GameScenes.Create(games, startGame is null ? -1 : games.IndexOf(startGame))
+            .Add(ShowcaseScene.Name, ShowcaseScene.Build).Add(FigureGallery.Name, FigureGallery.Build);
+    }
 
     public static IReadOnlyList<string> SceneNames() => Scenes().Entries.Select(e => e.Name).ToList();
 
     public static int Run(LaunchSettings settings)
     {
         var start = settings.Scene ?? GameScenes.First;
-        return settings.Headless ? RunHeadless(settings, Scenes(), start) : RunWindow(settings, Scenes(), start);
+        var scenes = Scenes(settings.StartGame);
+        return settings.Headless ? RunHeadless(settings, scenes, start) : RunWindow(settings, scenes, start);
     }
 
     static int RunWindow(LaunchSettings settings, SceneRegistry scenes, string start)

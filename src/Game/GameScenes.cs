@@ -17,7 +17,19 @@ public static class GameScenes
     public static SceneRegistry Create() => Create(ShippedGames.Create());
 
     /// <summary>The scenes with the menu listing the given mini-games.</summary>
-    public static SceneRegistry Create(MiniGameCatalog catalog) => new SceneRegistry()
-        .Add(Start, StartScene.Build)
-        .Add(Game, runtime => GameScene.Build(runtime, catalog));
+    /// <param name="startGame">A menu place whose card the first opening of the menu presses at once, unlocked for this run
+    /// only (see <see cref="GameStarter"/>); -1 for none.</param>
+    public static SceneRegistry Create(MiniGameCatalog catalog, int startGame = -1)
+    {
+        int pending = startGame;
+        return new SceneRegistry()
+            .Add(Start, StartScene.Build)
+            .Add(Game, runtime =>
+            {
+                GameScene.Build(runtime, catalog);
+                if (pending < 0) return;
+                runtime.CreateObject("Game Starter").Add<GameStarter>().GameIndex = pending;
+                pending = -1;
+            });
+    }
 }

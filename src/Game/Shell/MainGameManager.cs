@@ -15,6 +15,9 @@ public sealed class MainGameManager : Component
     /// <summary>The mini-game chosen last; kept in memory only, so it survives reloads but not a new run.</summary>
     public static int currentGameIndex;
 
+    // Menu places unlocked until the application ends without being saved: a game started from the command line.
+    static HashSet<int>? _unlockedThisRun;
+
     public bool EnableCoinRewards = true;
     public int GameCoinReward = 100;
     public bool isMainMenu = true;
@@ -75,6 +78,13 @@ public sealed class MainGameManager : Component
         CheckLevelStatus();
     }
 
+    /// <summary>Unlocks the mini-game at this menu place until the application ends, without saving the unlock.</summary>
+    public void UnlockForThisRun(int index)
+    {
+        (_unlockedThisRun ??= new()).Add(index);
+        CheckLevelStatus();
+    }
+
     /// <summary>Reloads the game scene behind the curtain, straight into the last mini-game or into the menu.</summary>
     public void ReloadGameScene(bool reloadLastGame)
     {
@@ -110,7 +120,7 @@ public sealed class MainGameManager : Component
         for (int i = 0; i < count; i++)
         {
             var key = SaveKeys.LevelUnlocked(i);
-            isLevelUnlocked.Add(Store.HasKey(key) && Store.GetInt(key) == 1);
+            isLevelUnlocked.Add((Store.HasKey(key) && Store.GetInt(key) == 1) || _unlockedThisRun?.Contains(i) == true);
         }
 
         for (int i = 0; i < isLevelUnlocked.Count; i++)

@@ -5,8 +5,9 @@ using Tolvo.Game.Shell;
 namespace Tolvo.Game.Tests;
 
 /// <summary>The real game scene in a headless host, with a menu of tiny test mini-games, driven as a player would.</summary>
-public sealed class ShellWorld(Action<PersistentStore>? prepare = null, Action<SceneRegistry>? moreScenes = null)
-    : GameFixture(TestScenes(moreScenes), GameScenes.Game, saved: prepare)
+/// <remarks>With <c>startGame</c> at a menu place, the first menu presses that game's card, as <c>--start-game</c> does.</remarks>
+public sealed class ShellWorld(Action<PersistentStore>? prepare = null, Action<SceneRegistry>? moreScenes = null, int startGame = -1)
+    : GameFixture(TestScenes(moreScenes, startGame), GameScenes.Game, saved: prepare)
 {
     /// <summary>Unlock costs of the test menu: the first is free, the last is free but starts locked.</summary>
     public static readonly int[] Costs = [0, 200, 400, 0];
@@ -49,12 +50,12 @@ public sealed class ShellWorld(Action<PersistentStore>? prepare = null, Action<S
         return true;
     }
 
-    static SceneRegistry TestScenes(Action<SceneRegistry>? moreScenes)
+    static SceneRegistry TestScenes(Action<SceneRegistry>? moreScenes, int startGame)
     {
         var catalog = new MiniGameCatalog();
         for (int i = 0; i < Costs.Length; i++)
             catalog.Add(new MiniGameEntry("test" + i, "Test Game " + i, GameTemplate(i), Costs[i], UiIcon.Star, Color.White));
-        var scenes = GameScenes.Create(catalog);
+        var scenes = GameScenes.Create(catalog, startGame);
         moreScenes?.Invoke(scenes);
         return scenes;
     }
