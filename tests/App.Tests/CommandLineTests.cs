@@ -40,6 +40,7 @@ public sealed partial class CommandLineTests
     [InlineData("--screenshot", "", "PATH")]
     [InlineData("--scene", "Nowhere", "Start, Game, Showcase")]
     [InlineData("--scene", "\u001b[31mred", "Start, Game, Showcase")]
+    [InlineData("--start-game", "pinball", "NAME, one of race")]
     public void A_bad_value_gives_one_line_naming_the_option_and_what_it_accepts(string option, string value, string accepts)
     {
         var outcome = Run(option, value);

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Tolvo.Game;
 
-namespace Tolvo.Desktop.Tests;
+namespace Tolvo.App.Tests;
 
-/// <summary>The application's <c>--start-game</c> option, run as a player's shell would run it, headless.</summary>
-public sealed class StartGameCommandTests : IDisposable
+/// <summary>The application's <c>--start-game</c> option, run as a shell would run it, headless.</summary>
+public sealed class StartGameTests : IDisposable
 {
     readonly string _profile = Path.Combine(Path.GetTempPath(), "tolvo-start-game-" + Guid.NewGuid().ToString("N"));
 
@@ -21,18 +21,6 @@ public sealed class StartGameCommandTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains($"{entry.Template.Name} started", output);
         Assert.DoesNotContain("ERROR", output);
-    }
-
-    [Fact]
-    public void An_unknown_game_fails_and_lists_the_known_ones()
-    {
-        var (exit, output) = RunApp("--headless", "--start-game", "pinball");
-
-        Assert.NotEqual(0, exit);
-        Assert.Contains("--start-game wants NAME", output);
-        Assert.Contains("pinball", output);
-        Assert.All(ShippedGames.Create().ShortNames, known => Assert.Contains(known, output));
-        Assert.DoesNotContain("started", output);
     }
 
     (int Exit, string Output) RunApp(params string[] args)
