@@ -16,10 +16,14 @@ public sealed class StartGameTests : IDisposable
     {
         var entry = ShippedGames.Create().Entries.Single(e => e.ShortName == name);
 
-        var (exit, output) = RunApp("--headless", "--seconds", "2", "--start-game", name);
+        // A returning player: the privacy questions are answered, so the start scene goes on to the menu.
+        Directory.CreateDirectory(_profile);
+        File.WriteAllText(Path.Combine(_profile, "progress.json"), """{"GDPR_consent": 1, "COPPA_consent": 1, "CCPA_consent": 1}""");
+
+        var (exit, output) = RunApp("--headless", "--seconds", "3", "--start-game", name);
 
         Assert.Equal(0, exit);
-        Assert.Contains($"{entry.Template.Name} started", output);
+        Assert.Contains($"mini-game started: {entry.Template.Name}", output);
         Assert.DoesNotContain("ERROR", output);
     }
 

@@ -18,7 +18,7 @@ public sealed class GameStarter : Component
             Log.Warning($"no mini-game at menu place {GameIndex} to start");
             return;
         }
-        Log.Info($"starting {menu.GamePrefabs[GameIndex].Name}, unlocked for this run");
+        Log.Info($"starting {menu.GameName(GameIndex)}, unlocked for this run");
         menu.UnlockForThisRun(GameIndex);
         menu.GameButtons[GameIndex].Click();
     }

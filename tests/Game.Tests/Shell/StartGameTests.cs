@@ -14,7 +14,11 @@ public sealed class StartGameTests
     {
         var games = ShippedGames.Create();
         int index = games.IndexOf(name);
-        using var game = new GameFixture(GameScenes.Create(games, index), GameScenes.First);
+        // A returning player: the privacy questions are answered, so the start scene goes on to the menu.
+        using var game = new GameFixture(GameScenes.Create(games, index), GameScenes.First, saved: store =>
+        {
+            foreach (var key in SaveKeys.Consents) store.SetInt(key, 1);
+        });
 
         var template = games.Entries[index].Template.Name;
         game.Host.RunUntil(() => game.Host.Find(template) is { IsDestroyed: false, ActiveInHierarchy: true }, 5f);
