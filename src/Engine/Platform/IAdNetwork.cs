@@ -77,9 +77,9 @@ public enum ConsentDialogState
 /// <summary>Where a banner sits.</summary>
 public enum BannerPosition
 {
-    /// <inheritdoc/>
+    /// <summary>Along the bottom edge, centred.</summary>
     BottomCenter,
-    /// <inheritdoc/>
+    /// <summary>Along the top edge, centred.</summary>
     TopCenter,
 }
 
@@ -89,23 +89,23 @@ public sealed record AdError(AdErrorCode Code, string Message);
 /// <summary>The network's error codes.</summary>
 public enum AdErrorCode
 {
-    /// <inheritdoc/>
+    /// <summary>No particular reason given.</summary>
     Unspecified = -1,
-    /// <inheritdoc/>
+    /// <summary>No ad was there to fill the request.</summary>
     NoFill = 204,
-    /// <inheritdoc/>
+    /// <summary>The load failed.</summary>
     AdLoadFailed = -5001,
-    /// <inheritdoc/>
+    /// <summary>The ad could not be shown.</summary>
     AdDisplayFailed = -4205,
-    /// <inheritdoc/>
+    /// <summary>The network could not be reached.</summary>
     NetworkError = -1000,
-    /// <inheritdoc/>
+    /// <summary>The network did not answer in time.</summary>
     NetworkTimeout = -1001,
-    /// <inheritdoc/>
+    /// <summary>There is no connection.</summary>
     NoNetwork = -1009,
-    /// <inheritdoc/>
+    /// <summary>No loaded ad was waiting.</summary>
     AdNotReady = -24,
-    /// <inheritdoc/>
+    /// <summary>The ad unit id is unknown.</summary>
     InvalidAdUnitId = -5603,
 }
 

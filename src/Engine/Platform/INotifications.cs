@@ -35,26 +35,26 @@ public enum NotificationStatus
 /// <summary>How loudly a channel's notifications ask for attention.</summary>
 public enum NotificationImportance
 {
-    /// <inheritdoc/>
+    /// <summary>Never shown.</summary>
     None = 0,
-    /// <inheritdoc/>
+    /// <summary>Shown quietly, out of the way.</summary>
     Min = 1,
-    /// <inheritdoc/>
+    /// <summary>Shown without a sound.</summary>
     Low = 2,
-    /// <inheritdoc/>
+    /// <summary>Shown with a sound.</summary>
     Default = 3,
-    /// <inheritdoc/>
+    /// <summary>Shown at once, over what is on screen.</summary>
     High = 4,
 }
 
 /// <summary>How much of a notification the locked screen shows.</summary>
 public enum LockScreenVisibility
 {
-    /// <inheritdoc/>
+    /// <summary>Nothing of it on the locked screen.</summary>
     Secret = -1,
-    /// <inheritdoc/>
+    /// <summary>Only that there is one, on the locked screen.</summary>
     Private = 0,
-    /// <inheritdoc/>
+    /// <summary>All of it, on the locked screen.</summary>
     Public = 1,
 }
 
