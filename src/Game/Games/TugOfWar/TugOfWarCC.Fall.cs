@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Game.TugOfWar;
+
+public sealed partial class TugOfWarCC
+{
+    void OnCharacterFall()
+    {
+        isAlive = false;
+        ShadowObject?.SetActive(false);
+        if (baseRigidbody is not null) baseRigidbody.IsKinematic = true;
+        if (characterAnimator is not null) characterAnimator.Enabled = false;
+        Transform.SetParent(null, keepWorldPose: true);
+        foreach (var part in ragdollRigidbodies) part.IsKinematic = false;
+
+        if (TugOfWarGM.instance is { } director) director.OnCharacterFall(IsPlayerSide);
+        else Log.Warning($"'{SceneObject.Name}' fell, but there is no tug of war to count it");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isAlive || bloodSpawned || HipBoneTransform is null) return;
+        var hip = HipBoneTransform.Position;
+        if (hip.Y >= BloodSpawnHeight) return;
+
+        bloodSpawned = true;
+        if (BloodVfx is not null) Instantiate(BloodVfx, hip, Quaternion.Identity);
+        if (WaterSplashSound is not null) AudioSourceManager.instance?.PlayAudioOneShot(WaterSplashSound, 1f, 0.2f, 1f);
+        Destroy(SceneObject, 2f);
+    }
+}

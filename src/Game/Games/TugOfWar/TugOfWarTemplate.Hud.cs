@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Game.TugOfWar;
+
+public static partial class TugOfWarTemplate
+{
+    /// <summary>Between the menu (0) and the result overlay (50).</summary>
+    const int HudSortOrder = 10;
+
+    const float MeterWidth = 900f;
+    const float MeterHeight = 84f;
+
+    static void BuildHud(SceneObject root, TugOfWarGM director)
+    {
+        var canvas = root.AddCanvas("Tug Widgets", HudSortOrder);
+        BuildMeter(canvas, director);
+        director.PlayButton = BuildStartCard(canvas, director);
+        director.InstructionObject = BuildInstructions(canvas);
+        director.InstructionObject2 = BuildMeterHint(canvas);
+    }
+
+    static void BuildMeter(Canvas canvas, TugOfWarGM director)
+    {
+        // Fingers pass through the meter: a tap on it is a tap like any other.
+        var frame = canvas.AddRoundedRect("Meter Frame", TugOfWarLook.Ink, MeterWidth + 40f, MeterHeight + 120f, 44f)
+            .Anchored(UiAnchor.Bottom, 0f, 170f).CatchingTouches(false);
+        frame.AddText("Meter Label", "PULL POWER", 38f, Color.White, width: 600f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 72f);
+        var meter = frame.AddBar("Tap Meter", 0f, 1f, 0.5f, Color.FromHex(0x3A3450), Color.FromHex(0x000000, 0f), MeterWidth, MeterHeight)
+            .At(0f, -20f);
+        meter.Fill = null;
+
+        // The zone is anchored at the meter's left end, so its position along the meter is a meter value times the width.
+        var zone = meter.AddRoundedRect("Target Zone", TugOfWarLook.Zone, MeterWidth * 0.3f, MeterHeight, 14f).CatchingTouches(false);
+        var zoneRect = zone.RectTransform;
+        zoneRect.AnchorMin = zoneRect.AnchorMax = new Vector2(0f, 0.5f);
+        zoneRect.Pivot = new Vector2(0f, 0.5f);
+        zone.AddRoundedRect("Zone Shine", Color.White.WithAlpha(0.25f), 0f, MeterHeight * 0.3f, 8f).CatchingTouches(false)
+            .StretchedHorizontally(10f, 10f).At(0f, MeterHeight * 0.22f);
+
+        var needle = meter.AddGroup("Needle", 28f, MeterHeight + 50f);
+        needle.AnchorMin = needle.AnchorMax = new Vector2(0.5f, 0.5f);
+        needle.AddRoundedRect("Needle Shadow", TugOfWarLook.TextShadow, 22f, MeterHeight + 44f, 11f).CatchingTouches(false).At(3f, -3f);
+        needle.AddRoundedRect("Needle Bar", Color.White, 18f, MeterHeight + 44f, 9f).CatchingTouches(false);
+        needle.AddIcon("Needle Tip", UiIcon.Next, Palette.Sunflower, 46f).CatchingTouches(false).At(0f, MeterHeight * 0.5f + 38f)
+            .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        meter.Handle = needle;
+
+        director.TapSlider = meter;
+        director.TargetZoneImage = zoneRect;
+    }
+
+    static SceneObject BuildStartCard(Canvas canvas, TugOfWarGM director)
+    {
+        var card = canvas.AddGroup("Start Card");
+        var title = card.AddRoundedRect("Title Plate", TugOfWarLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 400f);
+        title.AddText("Title", "TUG OF WAR", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 32f);
+        title.AddText("Tagline", "Pull them into the water before they pull you!", 38f, Color.White, width: 820f).At(0f, -62f);
+
+        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
+            .Anchored(UiAnchor.Bottom, 0f, 130f);
+        play.Label()?.WithShadow(TugOfWarLook.TextShadow);
+        return card.SceneObject;
+    }
+
+    static SceneObject BuildInstructions(Canvas canvas)
+    {
+        // High on the screen, clear of both teams and of the meter.
+        var panel = canvas.AddRoundedRect("Instructions", TugOfWarLook.Ink, 900f, 470f, 64f).Anchored(UiAnchor.Center, 0f, 420f);
+        panel.CatchingTouches(false);
+        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 140f).At(0f, 140f);
+        panel.AddText("Tap", "Tap to keep the needle in the green", 54f, Color.White, width: 840f).Bold().At(0f, 20f);
+        panel.AddText("Rule", "In the green your team pulls. Outside it, they do!", 40f, Palette.Coral, width: 840f).At(0f, -70f);
+        panel.AddText("Keys", "Keyboard: tap Space", 38f, Palette.SkyHorizon, width: 840f).At(0f, -150f);
+        return panel.SceneObject;
+    }
+
+    static SceneObject BuildMeterHint(Canvas canvas)
+    {
+        var hint = canvas.AddGroup("Meter Hint", 700f, 120f).Anchored(UiAnchor.Bottom, 0f, 440f);
+        hint.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 700f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 20f);
+        hint.AddIcon("Arrow", UiIcon.Next, TugOfWarLook.Zone, 70f).CatchingTouches(false).At(0f, -50f)
+            .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        return hint.SceneObject;
+    }
+}

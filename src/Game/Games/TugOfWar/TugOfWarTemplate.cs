@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Game.TugOfWar;
+
+/// <summary>The tug of war as the menu instantiates it: two platforms over the water, the rope with both teams,
+/// the camera and the meter.</summary>
+/// <remarks>The rope runs along the template's X axis: the player's team stands on the +X platform facing -X, the other
+/// team on the -X platform facing +X, so a positive move of the rope drags the other team towards its edge.</remarks>
+public static partial class TugOfWarTemplate
+{
+    /// <summary>Members per team as shipped.</summary>
+    public const int TeamSize = 5;
+
+    /// <summary>Half the width of the water between the platforms: each platform's edge is this far from the middle.</summary>
+    const float EdgeX = 2.2f;
+
+    /// <summary>The far end of each platform.</summary>
+    const float PlatformEndX = 16f;
+
+    const float PlatformHalfDepth = 3f;
+
+    /// <summary>The water's surface: just above the height at which a falling member splashes.</summary>
+    const float WaterLevel = -4.85f;
+
+    /// <summary>Height of the rope above the platforms, at the pulling hands.</summary>
+    const float RopeHeight = 1.02f;
+
+    public static ObjectTemplate Create() => new("Tug Of War", Build);
+
+    static void Build(SceneObject root)
+    {
+        SetSky(root.Runtime);
+        BuildLight(root);
+        var director = root.Runtime.CreateObject("Tug Director", root.Transform).Add<TugOfWarGM>();
+        BuildPlatforms(root);
+        BuildWater(root);
+        BuildRope(root, director);
+        BuildCamera(root);
+        BuildHud(root, director);
+    }
+
+    static void SetSky(EngineRuntime rt)
+    {
+        rt.Rendering.SkyTopColor = Palette.SkyTop;
+        rt.Rendering.SkyHorizonColor = Palette.SkyHorizon;
+        rt.Rendering.AmbientColor = Palette.Ambient;
+        rt.Rendering.FogDensity = 0.006f;
+        // The whole scene is a few metres across: a short shadow range keeps the shadows sharp.
+        rt.Rendering.ShadowDistance = 40f;
+    }
+
+    static void BuildLight(SceneObject root)
+    {
+        var sun = root.Runtime.CreateObject("Sun", root.Transform);
+        sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);
+        var light = sun.Add<Light>();
+        light.Color = Palette.Sunlight;
+        light.Intensity = 1.05f;
+    }
+
+    static void BuildCamera(SceneObject root)
+    {
+        // Behind the player's team and above it, looking across the water at the other team.
+        var obj = root.Runtime.CreateObject("Tug Camera", root.Transform);
+        obj.Transform.LocalPosition = new Vector3(11.5f, 6.2f, 7.5f);
+        obj.Transform.LookAt(root.Transform.TransformPoint(new Vector3(-1.5f, 0.2f, 0f)));
+        var camera = obj.Add<Camera>();
+        camera.FieldOfView = 50f;
+        camera.FarClip = 300f;
+        camera.Depth = 10;
+    }
+
+    static Material Lit(string name) => new(name, Color.White);
+}
