@@ -3,6 +3,7 @@ using Tolvo.Game.Candy;
 using Tolvo.Game.GlassBridge;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
+using Tolvo.Game.TugOfWar;
 
 namespace Tolvo.Game;
 
@@ -17,5 +18,6 @@ public static class ShippedGames
         .Add(new MiniGameEntry("candy", "Candy Carve", CandyTemplate.Create(), 200, UiIcon.Heart, CandyLook.Accent,
             "Snap the candy off round its shape", CandyCardPicture.Sprite))
         .Add(new MiniGameEntry("bridge", "Glass Bridge", GlassBridgeTemplate.Create(), 400, UiIcon.Star, GlassBridgeLook.Accent,
-            "Remember the safe glass, then jump", GlassBridgeLook.CardPicture()));
+            "Remember the safe glass, then jump", GlassBridgeLook.CardPicture()))
+        .Add(new MiniGameEntry("tug", "Tug of War", TugOfWarTemplate.Create(), 1000, UiIcon.Flag, TugOfWarLook.Accent, "Tap in the green, pull them into the water"));
 }

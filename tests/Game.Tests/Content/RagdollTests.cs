@@ -54,7 +54,7 @@ public class RagdollTests
         float widest = 0f, lowest = float.MaxValue, fastest = 0f;
         for (var i = 0; i < 240; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn(1);
             widest = MathF.Max(widest, WidestGap(figure));
             foreach (var body in ragdoll.Bodies)
             {
@@ -81,7 +81,7 @@ public class RagdollTests
         float fastest = 0f;
         for (var i = 0; i < 90; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn(1);
             fastest = MathF.Max(fastest, ragdoll.Bodies.Max(b => b.Velocity.Length()));
         }
 
@@ -107,7 +107,7 @@ public class RagdollTests
         // A hard landing may push a limb a little past its stop for a frame or two; bent the wrong way it would go far.
         for (var i = 0; i < 180; i++)
         {
-            world.Drawn();
+            world.Host.StepDrawn(1);
             foreach (var knee in (ReadOnlySpan<FigureBone>)[FigureBone.LowerLegLeft, FigureBone.LowerLegRight])
                 Assert.InRange(Pitch(knee), -22f, 157f);
             foreach (var elbow in (ReadOnlySpan<FigureBone>)[FigureBone.LowerArmLeft, FigureBone.LowerArmRight])

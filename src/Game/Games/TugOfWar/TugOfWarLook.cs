@@ -6,6 +6,9 @@ namespace Tolvo.Game.TugOfWar;
 /// <summary>The tug of war's colours: two teams that read apart at a glance, the platforms and the water under them.</summary>
 internal static class TugOfWarLook
 {
+    /// <summary>The colour of the game's card in the menu.</summary>
+    public static readonly Color Accent = Palette.Sky;
+
     /// <summary>The player's team: cool blues.</summary>
     public static readonly Color[] HomeJackets = [Palette.Sky, Palette.Cobalt, Palette.Teal];
 
@@ -30,6 +33,7 @@ internal static class TugOfWarLook
 
     public static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.8f);
     public static readonly Color TextShadow = Color.FromHex(0x000000, 0.45f);
+    public static readonly Color Groove = Color.FromHex(0x3A3450);
     public static readonly Color Zone = Color.FromHex(0x3DDC84);
 
     /// <summary>White water thrown up by a fall into the water below the rope.</summary>

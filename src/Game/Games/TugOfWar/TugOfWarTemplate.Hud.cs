@@ -1,20 +1,18 @@
 using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.TugOfWar;
 
 public static partial class TugOfWarTemplate
 {
-    /// <summary>Between the menu (0) and the result overlay (50).</summary>
-    const int HudSortOrder = 10;
-
     const float MeterWidth = 900f;
     const float MeterHeight = 84f;
 
     static void BuildHud(SceneObject root, TugOfWarGM director)
     {
-        var canvas = root.AddCanvas("Tug Widgets", HudSortOrder);
+        var canvas = root.AddCanvas("Tug Widgets", SortOrders.GameHud);
         BuildMeter(canvas, director);
         director.PlayButton = BuildStartCard(canvas, director);
         director.InstructionObject = BuildInstructions(canvas);
@@ -23,13 +21,16 @@ public static partial class TugOfWarTemplate
 
     static void BuildMeter(Canvas canvas, TugOfWarGM director)
     {
-        // Fingers pass through the meter: a tap on it is a tap like any other.
-        var frame = canvas.AddRoundedRect("Meter Frame", TugOfWarLook.Ink, MeterWidth + 40f, MeterHeight + 120f, 44f)
-            .Anchored(UiAnchor.Bottom, 0f, 170f).CatchingTouches(false);
-        frame.AddText("Meter Label", "PULL POWER", 38f, Color.White, width: 600f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 72f);
-        var meter = frame.AddBar("Tap Meter", 0f, 1f, 0.5f, Color.FromHex(0x3A3450), Color.FromHex(0x000000, 0f), MeterWidth, MeterHeight)
-            .At(0f, -20f);
+        // The meter's own object is bare, so hiding it hides its frame too; fingers pass through all of it: a tap on
+        // the meter is a tap like any other.
+        var meter = canvas.AddBar("Tap Meter", 0f, 1f, 0.5f, Color.White.WithAlpha(0f), Color.White.WithAlpha(0f), MeterWidth, MeterHeight)
+            .Anchored(UiAnchor.Bottom, 0f, 200f);
+        meter.SceneObject.Get<Image>()!.CatchingTouches(false);
+        if (meter.Fill is { } unused) unused.SceneObject.SetActive(false);
         meter.Fill = null;
+        meter.AddRoundedRect("Meter Frame", TugOfWarLook.Ink, 0f, 0f, 44f).CatchingTouches(false).Stretched(-24f, -24f, -24f, -96f);
+        meter.AddText("Meter Label", "PULL POWER", 38f, Color.White, width: 600f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 88f);
+        meter.AddRoundedRect("Meter Groove", TugOfWarLook.Groove, 0f, 0f, MeterHeight * 0.5f).CatchingTouches(false).Stretched();
 
         // The zone is anchored at the meter's left end, so its position along the meter is a meter value times the width.
         var zone = meter.AddRoundedRect("Target Zone", TugOfWarLook.Zone, MeterWidth * 0.3f, MeterHeight, 14f).CatchingTouches(false);

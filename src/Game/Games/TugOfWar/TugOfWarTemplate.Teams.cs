@@ -110,7 +110,7 @@ public static partial class TugOfWarTemplate
         marker.Transform.LocalPosition = new Vector3(0f, FigureRig.Height + 0.45f, -0.3f);
         new SceneryBatch()
             .Add(Primitives.Cone, Vector3.Zero, Euler.ToQuaternion(new Vector3(180f, 0f, 0f)), new Vector3(0.36f, 0.4f, 0.36f), Color.White)
-            .Render(marker, "Player Marker", new Material("Player marker", Palette.Sunflower) { Emission = Palette.Sunflower, Unlit = true }, castShadows: false);
+            .Render(marker, "Player Marker", Materials.Glow("Player marker", Palette.Sunflower), castShadows: false);
         marker.Add<FloatingMark>();
     }
 

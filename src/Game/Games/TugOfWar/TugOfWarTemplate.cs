@@ -31,8 +31,9 @@ public static partial class TugOfWarTemplate
 
     static void Build(SceneObject root)
     {
-        SetSky(root.Runtime);
-        BuildLight(root);
+        // The whole set is a few metres across: a short shadow range keeps the shadows sharp.
+        Stage.SetSky(root.Runtime, 0.006f, shadowDistance: 40f);
+        Stage.AddSun(root.Runtime, root.Transform, 52f, -35f);
         var director = root.Runtime.CreateObject("Tug Director", root.Transform).Add<TugOfWarGM>();
         BuildPlatforms(root);
         BuildWater(root);
@@ -41,36 +42,17 @@ public static partial class TugOfWarTemplate
         BuildHud(root, director);
     }
 
-    static void SetSky(EngineRuntime rt)
-    {
-        rt.Rendering.SkyTopColor = Palette.SkyTop;
-        rt.Rendering.SkyHorizonColor = Palette.SkyHorizon;
-        rt.Rendering.AmbientColor = Palette.Ambient;
-        rt.Rendering.FogDensity = 0.006f;
-        // The whole scene is a few metres across: a short shadow range keeps the shadows sharp.
-        rt.Rendering.ShadowDistance = 40f;
-    }
-
-    static void BuildLight(SceneObject root)
-    {
-        var sun = root.Runtime.CreateObject("Sun", root.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.05f;
-    }
-
     static void BuildCamera(SceneObject root)
     {
-        // Behind the player's team and above it, looking across the water at the other team.
+        // Behind the player's team and above it, a little to the side: the rope runs up the tall screen to the other team.
         var obj = root.Runtime.CreateObject("Tug Camera", root.Transform);
-        obj.Transform.LocalPosition = new Vector3(11.5f, 6.2f, 7.5f);
-        obj.Transform.LookAt(root.Transform.TransformPoint(new Vector3(-1.5f, 0.2f, 0f)));
+        obj.Transform.LocalPosition = new Vector3(15.5f, 7.8f, 3.6f);
+        obj.Transform.LookAt(root.Transform.TransformPoint(new Vector3(-0.5f, -0.2f, 0f)));
         var camera = obj.Add<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 52f;
         camera.FarClip = 300f;
         camera.Depth = 10;
     }
 
-    static Material Lit(string name) => new(name, Color.White);
+    static Material Lit(string name) => Materials.VertexColored(name);
 }
