@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
+using Tolvo.Game.TugOfWar;
+
+namespace Tolvo.Game.Tests.TugOfWar;
+
+/// <summary>The shipped tug of war from the menu to its result screen, played by a bot that taps at the meter.</summary>
+[Collection(GameStatics.Name)]
+public sealed class FullTugTests
+{
+    [Fact]
+    public void Tapping_to_keep_the_needle_in_the_green_drags_the_other_team_into_the_water_and_pays()
+    {
+        using var game = OpenTug(coins: 1200);
+        Assert.Equal(200, game.Store.GetInt(SaveKeys.CollectedCoins));
+        var bot = new TugBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(keepInZone: true), 60f, "the game decided");
+
+        var director = TugOfWarGM.instance!;
+        Assert.True(director.isLevelComplete);
+        Assert.Equal(5, director.npcSideFallCount);
+        Assert.True(director.playerSideFallCount < 5);
+        var decided = game.Now;
+        var ui = GameUIManager.instance!;
+        var shown = game.TimeWhen(() => ui.GameWonPanel!.SceneObject.ActiveSelf, 4f);
+        Assert.InRange(shown - decided, 2.9f, 3.2f);
+        Assert.False(ui.GameLostPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(300, game.Store.GetInt(SaveKeys.CollectedCoins));
+    }
+
+    [Fact]
+    public void Never_tapping_lets_the_other_team_drag_the_players_team_in_and_loses_without_pay()
+    {
+        using var game = OpenTug(coins: 1000);
+        var bot = new TugBot(game.Host);
+        game.Host.RunUntil(() => bot.Play(keepInZone: false), 60f, "the game decided");
+
+        var director = TugOfWarGM.instance!;
+        Assert.False(director.isLevelComplete);
+        Assert.Equal(5, director.playerSideFallCount);
+        var ui = GameUIManager.instance!;
+        game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 4f);
+        Assert.False(ui.GameWonPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
+        Assert.True(game.Store.GetInt(SaveKeys.LevelUnlocked(game.Index)) == 1);
+    }
+
+    sealed class Tug(GameFixture fixture, int index) : IDisposable
+    {
+        public HeadlessHost Host => fixture.Host;
+        public PersistentStore Store => fixture.Store;
+        public float Now => fixture.Now;
+        public int Index { get; } = index;
+
+        public float TimeWhen(Func<bool> condition, float seconds) => fixture.TimeWhen(condition, seconds);
+
+        public void Dispose() => fixture.Dispose();
+    }
+
+    // The menu with enough coins saved: the card unlocks the game, a second press starts it.
+    static Tug OpenTug(int coins)
+    {
+        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 9, saved: s => s.SetInt(SaveKeys.CollectedCoins, coins));
+        game.Host.StepSeconds(1f);
+        var menu = MainGameManager.instance!;
+        var index = Array.FindIndex(menu.GamePrefabs, t => t.Name == "Tug Of War");
+        game.Press(menu.GameButtons[index]);
+        game.Host.Step();
+        game.Press(menu.GameButtons[index]);
+        game.Host.RunUntil(() => TugOfWarGM.instance is not null, 4f);
+        game.Host.StepSeconds(0.5f);
+        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
+        return new Tug(game, index);
+    }
+
+    /// <summary>Taps whenever the needle sinks below the middle of the green, one finger down and up at a time.</summary>
+    sealed class TugBot(HeadlessHost host)
+    {
+        static readonly Vector2 OpenWater = new(540f, 1000f);
+        bool _down, _started;
+
+        /// <summary>Plays one frame; true once the game is decided.</summary>
+        public bool Play(bool keepInZone)
+        {
+            var d = TugOfWarGM.instance!;
+            if (!d.isGameOver) _started = true;
+            else if (_started) return true;
+            if (_down)
+            {
+                host.FingerUp();
+                _down = false;
+            }
+            else if (keepInZone && !d.isGameOver && d.TapSlider!.Value < (d.minTargetValue + d.maxTargetValue) * 0.5f - 0.05f)
+            {
+                host.FingerDown(OpenWater);
+                _down = true;
+            }
+            host.Step();
+            return false;
+        }
+    }
+}
