@@ -10,6 +10,7 @@ internal static class BenchCatalog
         new("race-window", RaceWindowBench.Run),
         new("race", RaceBench.Run),
         new("candy", CandyBench.Run),
+        new("tug", TugBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),
         new("sounds", SoundsBench.Run),

@@ -13,7 +13,7 @@ public sealed partial class TugOfWarGM
         float meter = TapSlider.Value;
         if (!touching) meter = Math.Clamp(meter - DecreamentValue * Time.DeltaTime, 0f, 1f);
         else if (NewTap()) meter = Math.Clamp(meter + IncreamentValue, 0f, 1f);
-        TapSlider.Value = meter;
+        if (meter != TapSlider.Value) TapSlider.Value = meter;
 
         float wanted = minTargetValue <= meter && meter <= maxTargetValue ? RopePullSpeed : RopePushSpeed;
         if (wanted != moveSpeed)

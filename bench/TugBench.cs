@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Game.Shell;
+using Tolvo.Game.TugOfWar;
+
+namespace Tolvo.Bench;
+
+/// <summary>The shipped tug of war, whole frames: both teams pulling on the moving rope with a finger resting on the
+/// meter, then three members of the other team tumbling as ragdolls while the rest hold on.</summary>
+internal static class TugBench
+{
+    static readonly Vector2 OpenWater = new(540f, 1000f);
+
+    public static void Run()
+    {
+        using (var host = Open())
+        {
+            // The rope creeps towards the player; nobody reaches an edge within the frames counted.
+            var d = TugOfWarGM.instance!;
+            d.RopePullSpeed = 0.005f;
+            var pulling = Measure.Frames(120, 900, () => host.Step());
+            Console.WriteLine($"both teams on the moving rope: {pulling}");
+            Console.WriteLine($"  fallen: {d.npcSideFallCount} + {d.playerSideFallCount}");
+        }
+
+        using (var host = Open())
+        {
+            var d = TugOfWarGM.instance!;
+            // They fall far below the water, so the three stay ragdolls through every frame counted.
+            foreach (var m in host.FindAll<TugOfWarCC>()) m.BloodSpawnHeight = -10000f;
+            host.RunUntil(() => d.npcSideFallCount == 3, 10f, "three of the other team falling");
+            d.isGameOver = true;
+            d.RopeMover!.MoveRate = Vector3.Zero;
+            var falling = Measure.Frames(10, 600, () => host.Step());
+            Console.WriteLine($"three ragdolls falling, seven on the rope: {falling}");
+        }
+    }
+
+    static HeadlessHost Open()
+    {
+        var scenes = new SceneRegistry().Add("tug bench", runtime =>
+        {
+            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
+            runtime.Instantiate(TugOfWarTemplate.Create(), Vector3.Zero, Quaternion.Identity);
+        });
+        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
+        host.LoadScene("tug bench");
+        host.Step(2);
+        var d = TugOfWarGM.instance!;
+        d.GameStartCall();
+        host.RunUntil(() => !d.isGameOver, 4f, "the game starting");
+        // The whole meter is the zone and a finger rests on it: the rope pulls for the player at a steady speed.
+        d.RandomizeOnEnemyDrop = false;
+        d.minTargetValue = 0f;
+        d.maxTargetValue = 1f;
+        host.FingerDown(OpenWater);
+        host.Step();
+        return host;
+    }
+}
