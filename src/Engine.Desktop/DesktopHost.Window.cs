@@ -6,12 +6,20 @@ public sealed partial class DesktopHost
 {
     bool OpenWindow()
     {
+        using var display = DisplayCheck.Hold(out var problem);
+        if (problem is not null)
+        {
+            Runtime.Log.Error(problem);
+            return false;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.Install(Runtime.Log);
         var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, _options.Title);
+        RaylibLog.Opening = true;
+        try { Raylib.InitWindow(width, height, _options.Title); }
+        finally { RaylibLog.Opening = false; }
         if (!Raylib.IsWindowReady() || RaylibLog.Fatal)
         {
             Runtime.Log.Error("could not open the window; run with --headless to play without one");

@@ -81,11 +81,6 @@ public sealed partial class DesktopHost : IDisposable
     internal bool Open()
     {
         var log = Runtime.Log;
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            log.Error(problem);
-            return false;
-        }
         if (!OpenWindow()) return false;
         _scene = new SceneRenderer(Runtime);
         _ui = new UiRenderer(Runtime);

@@ -14,6 +14,13 @@ internal static unsafe class RaylibLog
     /// <summary>Set once raylib reported a fatal error.</summary>
     public static bool Fatal => _fatal;
 
+    /// <summary>Set while raylib opens the window. raylib 5.5 goes on into GL after its platform layer failed to
+    /// start, which crashes the process; a failure reported in that time ends the run with one line instead.</summary>
+    public static bool Opening { get; set; }
+
+    // The platform layer's own reports that no window came of it.
+    static readonly string[] OpenFailures = ["GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window"];
+
     public static void Install(EngineLog log)
     {
         _log = log;
@@ -29,6 +36,7 @@ internal static unsafe class RaylibLog
             var message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             var log = _log;
             if (log is null) return;
+            if (Opening && OpenFailures.Any(message.Contains)) EndRun(log, message);
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Fatal:
@@ -50,5 +58,13 @@ internal static unsafe class RaylibLog
         {
             // An exception must never cross back into native code.
         }
+    }
+
+    static void EndRun(EngineLog log, string message)
+    {
+        log.Error($"could not open the window ({message}); run with --headless to play without one");
+        log.Dispose();
+        Console.Error.Flush();
+        Environment.Exit(1);
     }
 }
