@@ -7,7 +7,8 @@ namespace Tolvo.Game.Content;
 // The menu: the title over the 3D backdrop and one card per mini-game with its picture, lock and price tag.
 public static partial class GameScene
 {
-    const float ListBottom = 110f;
+    // Clear of the ad banner along the bottom of the screen.
+    const float ListBottom = 200f;
     const float CardPitch = 204f;
     const float CardWidth = 900f;
     const float CardHeight = 180f;
