@@ -17,6 +17,7 @@ internal static class BenchCatalog
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
         new("shell", ShellBench.Run),
+        new("ads", AdsBench.Run),
     ];
 }
 

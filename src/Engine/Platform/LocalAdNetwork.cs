@@ -141,12 +141,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
     internal void Tick()
     {
         double now = Now;
-        if (_readyAt >= 0 && !IsInitialized && now >= _readyAt)
-        {
-            IsInitialized = true;
-            var configuration = new AdSdkConfiguration(Settings.ConsentDialog);
-            Post(() => Initialized?.Invoke(configuration));
-        }
+        if (_readyAt >= 0 && !IsInitialized && now >= _readyAt) PostReady();
         FinishLoads(_interstitials, Interstitial, now);
         FinishLoads(_rewarded, Rewarded, now);
 
@@ -159,22 +154,35 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
         }
     }
 
+    // Runs every frame, so it holds no lambda: one capturing a parameter would allocate at every call.
     void FinishLoads(Dictionary<string, AdSlot> slots, FullScreenAdEvents events, double now)
     {
         foreach (var (id, slot) in slots)
         {
             if (!slot.Loading || now < slot.LoadedAt) continue;
             slot.Loading = false;
-            if (Settings.FailLoads)
-                Post(() => events.RaiseLoadFailed(id, new AdError(AdErrorCode.AdLoadFailed, "the load was told to fail")));
-            else if (_fill.NextSingle() >= Settings.FillRate)
-                Post(() => events.RaiseLoadFailed(id, new AdError(AdErrorCode.NoFill, "no ad to fill the request")));
-            else
-            {
-                slot.Ready = true;
-                Post(() => events.RaiseLoaded(id));
-            }
+            FinishLoad(slot, events, id);
         }
+    }
+
+    void FinishLoad(AdSlot slot, FullScreenAdEvents events, string id)
+    {
+        if (Settings.FailLoads)
+            Post(() => events.RaiseLoadFailed(id, new AdError(AdErrorCode.AdLoadFailed, "the load was told to fail")));
+        else if (_fill.NextSingle() >= Settings.FillRate)
+            Post(() => events.RaiseLoadFailed(id, new AdError(AdErrorCode.NoFill, "no ad to fill the request")));
+        else
+        {
+            slot.Ready = true;
+            Post(() => events.RaiseLoaded(id));
+        }
+    }
+
+    void PostReady()
+    {
+        IsInitialized = true;
+        var configuration = new AdSdkConfiguration(Settings.ConsentDialog);
+        Post(() => Initialized?.Invoke(configuration));
     }
 
     void Post(Action deliver) => _events.Enqueue(deliver);
