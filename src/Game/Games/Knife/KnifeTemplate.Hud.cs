@@ -1,0 +1,79 @@
+using Tolvo.Engine;
+using Tolvo.Game.Content;
+
+namespace Tolvo.Game.Knife;
+
+public static partial class KnifeTemplate
+{
+    /// <summary>Between the menu (0) and the result overlay (50).</summary>
+    const int HudSortOrder = 10;
+
+    static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.78f);
+    static readonly Color Shadow = Color.FromHex(0x000000, 0.45f);
+
+    static void BuildHud(SceneObject root, KnifeThrowingGM director)
+    {
+        var canvas = root.AddCanvas("Knife Widgets", HudSortOrder);
+        director.GameCanvas = canvas;
+
+        director.TargetMarker = BuildMarker(canvas);
+
+        // Top left, clear of the coin balance on the right.
+        var timer = canvas.AddCircle("Time Badge", Ink, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
+        timer.AddCircle("Time Ring", Palette.Sunflower, 148f).CatchingTouches(false);
+        var face = timer.AddCircle("Time Face", Ink, 130f).CatchingTouches(false);
+        director.GameTimeText = face.AddText("Time", "0", 72f, Color.White, width: 130f).Bold();
+
+        var hits = canvas.AddRoundedRect("Score Badge", Ink, 230f, 96f, 48f).Anchored(UiAnchor.TopLeft, 215f, -67f).CatchingTouches(false);
+        var target = hits.AddCircle("Score Target", KnifeLook.RingRed, 66f).Anchored(UiAnchor.Left, 18f, 0f).CatchingTouches(false);
+        target.AddCircle("Score Target Ring", KnifeLook.RingCream, 44f).CatchingTouches(false);
+        target.AddCircle("Score Target Eye", KnifeLook.RingRed, 22f).CatchingTouches(false);
+        director.ScoreText = hits.AddText("Score", "0", 60f, Color.White, width: 120f).Bold().At(40f, 0f);
+
+        director.PlayButton = BuildStartCard(canvas, director);
+        var (holder, text) = BuildInstructions(canvas);
+        director.InstructionTextHolder = holder;
+        director.InstructionText = text;
+    }
+
+    // Four ticks round a dot, drawn over the aim point; it catches no touches, so a tap on it still throws.
+    static RectTransform BuildMarker(Canvas canvas)
+    {
+        var marker = canvas.AddGroup("Target Marker", 120f, 120f);
+        marker.Anchored(UiAnchor.Center);
+        marker.AddCircle("Marker Dot", Palette.Sunflower, 18f).CatchingTouches(false);
+        (float X, float Y, float W, float H)[] ticks = [(0f, 42f, 10f, 34f), (0f, -42f, 10f, 34f), (42f, 0f, 34f, 10f), (-42f, 0f, 34f, 10f)];
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            var t = ticks[i];
+            marker.AddRoundedRect("Marker Tick " + (i + 1), Color.White, t.W, t.H, 5f).At(t.X, t.Y).CatchingTouches(false);
+        }
+        return marker;
+    }
+
+    static SceneObject BuildStartCard(Canvas canvas, KnifeThrowingGM director)
+    {
+        var card = canvas.AddGroup("Start Card");
+        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 360f);
+        title.AddText("Title", "KNIFE THROW", 104f, KnifeLook.Accent, width: 820f).Bold().WithShadow(Shadow).At(0f, 32f);
+        title.AddText("Tagline", "Hit the board. Spare the captives!", 40f, Color.White, width: 820f).At(0f, -62f);
+
+        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
+            .Anchored(UiAnchor.Bottom, 0f, 110f);
+        play.Label()?.WithShadow(Shadow);
+        return card.SceneObject;
+    }
+
+    static (SceneObject Holder, Text Text) BuildInstructions(Canvas canvas)
+    {
+        // Low on the screen, so the board and the captives stay in sight above it.
+        var panel = canvas.AddRoundedRect("Instructions", Ink, 900f, 520f, 64f).Anchored(UiAnchor.Bottom, 0f, 140f);
+        panel.CatchingTouches(false);
+        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 130f).At(0f, 160f);
+        var text = panel.AddText("Instruction", "", 66f, Color.White, width: 840f).Bold().At(0f, 45f);
+        panel.AddText("Tap", "Tap to throw a knife at the board", 46f, Color.White, width: 840f).At(0f, -45f);
+        panel.AddText("Captives", "Don't hit the captives!", 46f, Palette.Coral, width: 840f).Bold().At(0f, -125f);
+        panel.AddText("Keys", "Keyboard: Space throws too", 38f, Palette.SkyHorizon, width: 840f).At(0f, -200f);
+        return (panel.SceneObject, text);
+    }
+}
