@@ -22,6 +22,7 @@ public static class KnifeLook
     public static readonly Color ArenaSand = Color.FromHex(0xE2BE86);
     public static readonly Color ArenaSandDark = Color.FromHex(0xC99D62);
     public static readonly Color Banner = Color.FromHex(0x8E5CF2);
+    public static readonly Color Mat = Color.FromHex(0x7A3B3B);
     public static readonly Color PlayerJacket = Palette.Teal;
 
     /// <summary>The menu card's picture: the ringed board with a knife stuck in it, on a clear ground.</summary>

@@ -20,7 +20,7 @@ public static partial class KnifeTemplate
         ground.Cylinder(new Vector3(0f, -0.97f, TurntableCentre.Z), PlatformRadius + 0.9f, 0.98f, KnifeLook.ArenaSandDark);
         // The throwing line and a mat to stand on.
         ground.Box(new Vector3(0f, 0.008f, 0.75f), new Vector3(2.4f, 0.01f, 0.1f), Palette.Chalk);
-        ground.Box(new Vector3(0f, 0.006f, -0.1f), new Vector3(1.5f, 0.01f, 1.3f), KnifeLook.Banner);
+        ground.Box(new Vector3(0f, 0.006f, -0.1f), new Vector3(1.5f, 0.01f, 1.3f), KnifeLook.Mat);
         var groundObj = rt.CreateObject("Arena Ground", arena.Transform);
         ground.Render(groundObj, "Arena Ground", Lit("Arena Ground"), castShadows: false);
 

@@ -7,8 +7,8 @@ namespace Tolvo.Game.Knife;
 public static partial class KnifeTemplate
 {
     const float GuardScale = 1.1f;
-    static readonly Vector3 Guard1Position = new(-2.5f, 0f, 3.6f);
-    static readonly Vector3 Guard2Position = new(2.5f, 0f, 3.6f);
+    static readonly Vector3 Guard1Position = new(-2.15f, 0f, 3.3f);
+    static readonly Vector3 Guard2Position = new(2.15f, 0f, 3.3f);
 
     // At rest each guard faces across the line of fire; shooting, it faces the thrower.
     const float Soldier1IdleAngle = 100f;

@@ -69,11 +69,11 @@ public static partial class KnifeTemplate
     static void BuildCamera(SceneObject root, KnifeThrowingGM director)
     {
         var obj = root.Runtime.CreateObject("Knife Camera", root.Transform);
-        var position = new Vector3(0.7f, 2.9f, -4.6f);
+        var position = new Vector3(0.6f, 3.2f, -5.4f);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = Transform.LookRotation(TurntableCentre + new Vector3(0f, 1.05f, 0f) - position, Vector3.UnitY);
         var camera = obj.Add<Camera>();
-        camera.FieldOfView = 52f;
+        camera.FieldOfView = 50f;
         camera.FarClip = 160f;
         camera.Depth = 10;
         director.GameCamera = camera;
