@@ -55,12 +55,13 @@ internal sealed class KnifeFixture : GameFixture
         Host.RunUntil(() => !Director.isThrowing, 2f);
     }
 
-    /// <summary>Turns the turntable so a captive stands in the line of fire, between the thrower and the board.</summary>
-    public SceneObject CaptiveInLine(int index)
+    /// <summary>Turns the turntable so a captive stands in the line of fire, between the thrower and the board, or will
+    /// once the turntable has turned on by <paramref name="leadDegrees"/>.</summary>
+    public SceneObject CaptiveInLine(int index, float leadDegrees = 0f)
     {
         var captive = Host.Find("Captive " + (index + 1))!;
         var local = captive.Transform.LocalPosition;
-        float heading = float.RadiansToDegrees(MathF.Atan2(local.X, -local.Z));
+        float heading = float.RadiansToDegrees(MathF.Atan2(local.X, -local.Z)) - leadDegrees;
         Turntable.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(0f, heading, 0f));
         return captive;
     }

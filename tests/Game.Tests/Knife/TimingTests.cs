@@ -34,36 +34,36 @@ public sealed class TimingTests
         switch (moment)
         {
             case "play pressed -> throws are taken":
-            {
-                float pressed = game.Now;
-                d.StartPlaying();
-                return game.TimeWhen(() => !d.isGameOver, 4f) - pressed;
-            }
+                {
+                    float pressed = game.Now;
+                    d.StartPlaying();
+                    return game.TimeWhen(() => !d.isGameOver, 4f) - pressed;
+                }
             case "tap -> the knife leaves the hand":
-            {
-                game.StartAndPlay();
-                game.Host.FingerDown(KnifeFixture.ThrowPoint);
-                game.Host.Step();
-                float tapped = game.Now;
-                game.Lift();
-                return game.TimeWhen(() => game.Knives().Count == 1, 1f) - tapped;
-            }
+                {
+                    game.StartAndPlay();
+                    game.Host.FingerDown(KnifeFixture.ThrowPoint);
+                    game.Host.Step();
+                    float tapped = game.Now;
+                    game.Lift();
+                    return game.TimeWhen(() => game.Knives().Count == 1, 1f) - tapped;
+                }
             case "the knife leaves the hand -> a knife is back in it":
-            {
-                game.StartAndPlay();
-                game.Throw();
-                float left = game.TimeWhen(() => game.Knives().Count == 1, 1f);
-                Assert.False(d.KnifeInHand!.ActiveSelf);
-                return game.TimeWhen(() => d.KnifeInHand.ActiveSelf && !d.isThrowing, 1f) - left;
-            }
+                {
+                    game.StartAndPlay();
+                    game.Throw();
+                    float left = game.TimeWhen(() => game.Knives().Count == 1, 1f);
+                    Assert.False(d.KnifeInHand!.ActiveSelf);
+                    return game.TimeWhen(() => d.KnifeInHand.ActiveSelf && !d.isThrowing, 1f) - left;
+                }
             case "fifth hit -> won panel":
-            {
-                game.StartAndPlay();
-                for (int i = 0; i < 4; i++) game.ThrowAndWait();
-                game.Throw();
-                float hit = game.TimeWhen(() => d.score == 5, 2f);
-                return game.TimeWhen(() => game.WonShown, 3f) - hit;
-            }
+                {
+                    game.StartAndPlay();
+                    for (int i = 0; i < 4; i++) game.ThrowAndWait();
+                    game.Throw();
+                    float hit = game.TimeWhen(() => d.score == 5, 2f);
+                    return game.TimeWhen(() => game.WonShown, 3f) - hit;
+                }
             case "captive hit -> guards fire":
                 return AfterCaptiveHit(game, () => d.MuzzleFlash1!.ActiveSelf && d.SoldierAnimator1!.GetBool("shoot"));
             case "captive hit -> guards lower their guns":

@@ -99,8 +99,14 @@ public static partial class KnifeTemplate
         var runner = FigureLook.Runner(index * 2 + 1);
         var look = new FigureLook
         {
-            Skin = runner.Skin, Hair = runner.Hair, HairStyle = runner.HairStyle, Trousers = runner.Trousers,
-            CapColor = runner.CapColor, JacketColor = jacket, Backpack = false, Variant = index,
+            Skin = runner.Skin,
+            Hair = runner.Hair,
+            HairStyle = runner.HairStyle,
+            Trousers = runner.Trousers,
+            CapColor = runner.CapColor,
+            JacketColor = jacket,
+            Backpack = false,
+            Variant = index,
         };
         var figure = FigureBuilder.Build(rt, look, obj.Transform, "Model");
         // Tied up and waiting: the restless idle, hands together.
