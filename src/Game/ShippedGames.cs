@@ -1,6 +1,7 @@
 using Tolvo.Engine;
 using Tolvo.Game.Candy;
 using Tolvo.Game.GlassBridge;
+using Tolvo.Game.Knife;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 using Tolvo.Game.TugOfWar;
@@ -19,5 +20,7 @@ public static class ShippedGames
             "Snap the candy off round its shape", CandyCardPicture.Sprite))
         .Add(new MiniGameEntry("bridge", "Glass Bridge", GlassBridgeTemplate.Create(), 400, UiIcon.Star, GlassBridgeLook.Accent,
             "Remember the safe glass, then jump", GlassBridgeLook.CardPicture()))
+        .Add(new MiniGameEntry("knife", "Knife Throw", KnifeTemplate.Create(), 700, UiIcon.Star, KnifeLook.Accent,
+            "Time your throws past the captives", KnifeLook.CardPicture))
         .Add(new MiniGameEntry("tug", "Tug of War", TugOfWarTemplate.Create(), 1000, UiIcon.Flag, TugOfWarLook.Accent, "Tap in the green, pull them into the water"));
 }

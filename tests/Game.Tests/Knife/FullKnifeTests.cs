@@ -15,7 +15,7 @@ public sealed class FullKnifeTests
     public void Unlocking_it_and_throwing_only_while_the_line_is_clear_wins_and_keeps_the_coins()
     {
         using var game = OpenFromMenu(out int place);
-        Assert.Equal(1, game.Store.GetInt(MainGameManager.LevelUnlockedKey(place)));
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.LevelUnlocked(place)));
         Assert.Equal(0, GameUIManager.instance!.GetCoinCount());
 
         var bot = new ThrowingBot(game.Host, throwWhenClear: true);
@@ -25,7 +25,7 @@ public sealed class FullKnifeTests
         Assert.Equal(d.GameWinCount, d.score);
         Assert.Null(game.Host.Find("Blood"));
         game.Host.RunUntil(() => GameUIManager.instance!.GameWonPanel!.SceneObject.ActiveSelf, 2.5f);
-        Assert.Equal(Reward, game.Store.GetInt("CollectedCoins"));
+        Assert.Equal(Reward, game.Store.GetInt(SaveKeys.CollectedCoins));
     }
 
     [Fact]
@@ -40,16 +40,15 @@ public sealed class FullKnifeTests
         Assert.Equal(System.Numerics.Vector3.Zero, d.TargetBaseMover!.TurnRate);
         game.Host.RunUntil(() => GameUIManager.instance!.GameLostPanel!.SceneObject.ActiveSelf, 3.5f);
         Assert.False(GameUIManager.instance!.GameWonPanel!.SceneObject.ActiveSelf);
-        Assert.Equal(0, game.Store.GetInt("CollectedCoins"));
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
     }
 
     /// <summary>Opens the shipped game with the coins to unlock the knife game, unlocks it and starts it from its card.</summary>
     static GameFixture OpenFromMenu(out int place)
     {
-        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 9, saved: store => store.SetInt("CollectedCoins", UnlockCost));
+        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 9, saved: store => store.SetInt(SaveKeys.CollectedCoins, UnlockCost));
         game.Host.StepSeconds(1f);
-        var entries = MiniGameCatalog.Default().Entries;
-        place = entries.Select((e, i) => (e, i)).Single(p => p.e.Name == "Knife Throw").i;
+        place = ShippedGames.Create().IndexOf("knife");
         var card = MainGameManager.instance!.GameButtons[place];
         game.Press(card);
         game.Press(card);

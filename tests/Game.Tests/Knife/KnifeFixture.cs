@@ -16,7 +16,7 @@ internal sealed class KnifeFixture : GameFixture
     public static readonly Vector2 ThrowPoint = new(540f, 1150f);
 
     public KnifeFixture(int seed = 3, bool turning = false, Action<KnifeThrowingGM>? tune = null, (int Width, int Height)? screen = null)
-        : base(GameScenes.Create(new MiniGameCatalog().Add(Entry())), GameScenes.Game, seed, saved: store => store.SetInt("play_last_game", 1))
+        : base(GameScenes.Create(new MiniGameCatalog().Add(Entry())), GameScenes.Game, seed, saved: store => store.SetInt(SaveKeys.PlayLastGame, 1))
     {
         if (screen is { } size) Host.SetScreenSize(size.Width, size.Height);
         Host.Step();
@@ -69,5 +69,5 @@ internal sealed class KnifeFixture : GameFixture
     /// <summary>The captive's cry is playing: of the game's sounds only it plays at pitch 1.25 and full volume.</summary>
     public bool CryPlaying() => AudioSourceManager.instance!.audioSources.Any(s => s.IsPlaying && s.Pitch == 1.25f && s.Volume == 1f);
 
-    static MiniGameEntry Entry() => new("Knife Throw", KnifeTemplate.Create(), 0, UiIcon.Star, KnifeLook.Accent);
+    static MiniGameEntry Entry() => new("knife", "Knife Throw", KnifeTemplate.Create(), 0, UiIcon.Star, KnifeLook.Accent);
 }

@@ -25,8 +25,12 @@ public static class KnifeLook
     public static readonly Color Mat = Color.FromHex(0x7A3B3B);
     public static readonly Color PlayerJacket = Palette.Teal;
 
+    static readonly Lazy<Sprite> _cardPicture = new(PaintCardPicture);
+
     /// <summary>The menu card's picture: the ringed board with a knife stuck in it, on a clear ground.</summary>
-    public static Sprite CardPicture()
+    public static Sprite CardPicture => _cardPicture.Value;
+
+    static Sprite PaintCardPicture()
     {
         const int size = 96;
         var pixels = new Color[size * size];

@@ -22,13 +22,13 @@ public static partial class KnifeTemplate
         ground.Box(new Vector3(0f, 0.008f, 0.75f), new Vector3(2.4f, 0.01f, 0.1f), Palette.Chalk);
         ground.Box(new Vector3(0f, 0.006f, -0.1f), new Vector3(1.5f, 0.01f, 1.3f), KnifeLook.Mat);
         var groundObj = rt.CreateObject("Arena Ground", arena.Transform);
-        ground.Render(groundObj, "Arena Ground", Lit("Arena Ground"), castShadows: false);
+        ground.Render(groundObj, "Arena Ground", Materials.VertexColored("Arena Ground"), castShadows: false);
 
         var scenery = new SceneryBatch();
         Wall(scenery);
         Banners(scenery);
         Props(scenery);
-        scenery.Render(arena, "Arena Scenery", Lit("Arena"));
+        scenery.Render(arena, "Arena Scenery", Materials.VertexColored("Arena"));
 
         var floor = rt.CreateObject("Floor", arena.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, TurntableCentre.Z);

@@ -1,19 +1,17 @@
 using Tolvo.Engine;
 using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Knife;
 
 public static partial class KnifeTemplate
 {
-    /// <summary>Between the menu (0) and the result overlay (50).</summary>
-    const int HudSortOrder = 10;
-
     static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.78f);
     static readonly Color Shadow = Color.FromHex(0x000000, 0.45f);
 
     static void BuildHud(SceneObject root, KnifeThrowingGM director)
     {
-        var canvas = root.AddCanvas("Knife Widgets", HudSortOrder);
+        var canvas = root.AddCanvas("Knife Widgets", SortOrders.GameHud);
         director.GameCanvas = canvas;
 
         director.TargetMarker = BuildMarker(canvas);

@@ -55,7 +55,7 @@ public static partial class KnifeTemplate
     {
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = _knifeMesh.Value;
-        renderer.SharedMaterial = PropBuilder.SharedWhite(obj.Runtime);
+        renderer.SharedMaterial = Materials.SharedWhite(obj.Runtime);
     }
 
     /// <summary>Blood thrown from a struck captive, falling onto the turntable.</summary>

@@ -26,7 +26,7 @@ public static partial class KnifeTemplate
         Platform(batch);
         BoardLook(batch);
         for (int i = 0; i < CaptiveAngles.Length; i++) CaptivePost(batch, CaptiveAngles[i]);
-        batch.Render(turntable, "Turntable", Lit("Turntable"));
+        batch.Render(turntable, "Turntable", Materials.VertexColored("Turntable"));
 
         var board = rt.CreateObject("Target Board", turntable.Transform);
         board.Tag = "target";
@@ -127,6 +127,4 @@ public static partial class KnifeTemplate
     /// <summary>A round disc standing upright, its faces towards ±Z.</summary>
     static void Disc(SceneryBatch batch, Vector3 centre, float diameter, float thickness, Color color) =>
         batch.Add(Primitives.Cylinder, centre, Euler.ToQuaternion(new Vector3(90f, 0f, 0f)), new Vector3(diameter, thickness * 0.5f, diameter), color);
-
-    static Material Lit(string name) => new(name, Color.White);
 }

@@ -52,18 +52,9 @@ public static partial class KnifeTemplate
 
     static void SetStage(EngineRuntime rt, SceneObject root)
     {
-        rt.Rendering.SkyTopColor = Color.FromHex(0x4F8FE0);
-        rt.Rendering.SkyHorizonColor = Color.FromHex(0xFFE2C0);
-        rt.Rendering.AmbientColor = Palette.Ambient;
-        rt.Rendering.FogDensity = 0.004f;
         // Everything that matters stands within a few metres: a short, sharp shadow map.
-        rt.Rendering.ShadowDistance = 28f;
-
-        var sun = rt.CreateObject("Sun", root.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.Add<Light>();
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.05f;
+        Stage.SetSky(rt, Stage.NearFog * 0.35f, shadowDistance: 28f);
+        Stage.AddSun(rt, root.Transform, 50f, -35f);
     }
 
     static void BuildCamera(SceneObject root, KnifeThrowingGM director)
