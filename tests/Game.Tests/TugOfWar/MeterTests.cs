@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests.TugOfWar;
 
@@ -50,6 +51,8 @@ public sealed class MeterTests
 
         // The drain of the frame after the tap is all that may be taken off it.
         Assert.InRange(game.Meter.Value, raises ? 0.39f : 0.29f, raises ? 0.4f : 0.3f);
+        var heard = AudioSourceManager.instance!.audioSources.Any(s => s.IsPlaying);
+        Assert.Equal(raises, heard);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.TugOfWar;
 
@@ -12,7 +13,12 @@ public sealed partial class TugOfWarGM
         bool touching = Input.TouchCount > 0 || Input.GetKey(Key.Space);
         float meter = TapSlider.Value;
         if (!touching) meter = Math.Clamp(meter - DecreamentValue * Time.DeltaTime, 0f, 1f);
-        else if (NewTap()) meter = Math.Clamp(meter + IncreamentValue, 0f, 1f);
+        else if (NewTap())
+        {
+            meter = Math.Clamp(meter + IncreamentValue, 0f, 1f);
+            // Each heave on the rope is heard, so a player feels the rhythm without watching the needle.
+            AudioSourceManager.instance?.PlayAudioOneShot(TugOfWarSounds.Tap, 1f, 0.1f, 0.6f);
+        }
         if (meter != TapSlider.Value) TapSlider.Value = meter;
 
         float wanted = minTargetValue <= meter && meter <= maxTargetValue ? RopePullSpeed : RopePushSpeed;
