@@ -43,9 +43,9 @@ internal sealed partial class LocalAdOverlay
         return view;
     }
 
-    BannerView BuildBanner(string adUnitId, BannerPosition position)
+    BannerView BuildBanner(BannerPosition position)
     {
-        var canvas = SceneObject.AddCanvas("Banner Ad " + BannerName(adUnitId), Settings.BannerSortOrder);
+        var canvas = SceneObject.AddCanvas("Banner Ad", Settings.BannerSortOrder);
         var anchor = position == BannerPosition.TopCenter ? UiAnchor.Top : UiAnchor.Bottom;
         // The strip spans the screen and lets touches through; only the ad card itself catches them.
         var strip = canvas.AddImage("Banner Strip", Ink, 1080f, 176f).Anchored(anchor).StretchedHorizontally().CatchingTouches(false);
@@ -61,7 +61,4 @@ internal sealed partial class LocalAdOverlay
         tag.AddText("Banner Tag Label", "Ad", 32f, Ink, width: 80f).Bold();
         return new BannerView { Canvas = canvas, Strip = strip, Card = card, Art = art, Icon = icon, Title = title, Tagline = tagline };
     }
-
-    // Unit ids are the publisher's; objects are named by their last digits only.
-    static string BannerName(string adUnitId) => adUnitId.Length <= 4 ? adUnitId : adUnitId[^4..];
 }

@@ -62,7 +62,7 @@ internal sealed partial class LocalAdOverlay : Component
     public void CreateBanner(string adUnitId, BannerPosition position, LocalAdCreative creative)
     {
         DestroyBanner(adUnitId);
-        var view = BuildBanner(adUnitId, position);
+        var view = BuildBanner(position);
         view.Fill(creative);
         view.ShownSince = Time.RealTime;
         view.Canvas.SceneObject.SetActive(false);

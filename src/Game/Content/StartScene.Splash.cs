@@ -19,8 +19,8 @@ public static partial class StartScene
         // Broad bands of the palette lean across the screen behind the name.
         for (int i = 0; i < SplashDotColors.Length; i++)
         {
-            var band = canvas.AddImage("Splash Band " + i, SplashDotColors[i].WithAlpha(0.16f), 520f, 3200f).CatchingTouches(false)
-                .At(-1300f + i * 520f, 0f);
+            var band = canvas.AddImage("Splash Band " + i, SplashDotColors[i].WithAlpha(0.3f), 260f, 3400f).CatchingTouches(false)
+                .At(-1050f + i * 420f, 0f);
             band.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         }
         var area = canvas.AddReferenceArea("Splash Area");
