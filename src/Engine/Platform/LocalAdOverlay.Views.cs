@@ -47,16 +47,16 @@ internal sealed partial class LocalAdOverlay
     {
         var canvas = SceneObject.AddCanvas("Banner Ad", Settings.BannerSortOrder);
         var anchor = position == BannerPosition.TopCenter ? UiAnchor.Top : UiAnchor.Bottom;
-        // The strip spans the screen and lets touches through; only the ad card itself catches them.
-        var strip = canvas.AddImage("Banner Strip", Ink, 1080f, 176f).Anchored(anchor).StretchedHorizontally().CatchingTouches(false);
-        var card = strip.AddRoundedRect("Banner Card", Ink, 1000f, 148f, 30f);
-        var art = card.AddCircle("Banner Art", Color.White, 112f).Anchored(UiAnchor.Left, 22f, 0f).CatchingTouches(false);
-        var icon = art.AddIcon("Banner Icon", UiIcon.Star, Ink, 66f);
-        var title = card.AddText("Banner Title", "", 50f, Color.White, TextAlignment.Left, 680f).Bold()
-            .WithPivot(0f, 0.5f).Anchored(UiAnchor.Left, 160f, 26f);
-        var tagline = card.AddText("Banner Tagline", "", 34f, Color.White.WithAlpha(0.85f), TextAlignment.Left, 700f)
-            .WithPivot(0f, 0.5f).Anchored(UiAnchor.Left, 160f, -30f);
-        var tag = card.AddRoundedRect("Banner Tag", Color.White.WithAlpha(0.9f), 82f, 50f, 16f).Anchored(UiAnchor.Right, -24f, 0f)
+        // A press on a stand-in banner would lead nowhere, so the whole banner lets touches through to the game.
+        var strip = canvas.AddImage("Banner Strip", Ink, 1080f, 150f).Anchored(anchor).StretchedHorizontally().CatchingTouches(false);
+        var card = strip.AddRoundedRect("Banner Card", Ink, 1000f, 130f, 28f).CatchingTouches(false);
+        var art = card.AddCircle("Banner Art", Color.White, 100f).Anchored(UiAnchor.Left, 18f, 0f).CatchingTouches(false);
+        var icon = art.AddIcon("Banner Icon", UiIcon.Star, Ink, 60f);
+        var title = card.AddText("Banner Title", "", 46f, Color.White, TextAlignment.Left, 680f).Bold()
+            .WithPivot(0f, 0.5f).Anchored(UiAnchor.Left, 140f, 24f);
+        var tagline = card.AddText("Banner Tagline", "", 32f, Color.White.WithAlpha(0.85f), TextAlignment.Left, 720f)
+            .WithPivot(0f, 0.5f).Anchored(UiAnchor.Left, 140f, -28f);
+        var tag = card.AddRoundedRect("Banner Tag", Color.White.WithAlpha(0.9f), 82f, 50f, 16f).Anchored(UiAnchor.Right, -22f, 0f)
             .CatchingTouches(false);
         tag.AddText("Banner Tag Label", "Ad", 32f, Ink, width: 80f).Bold();
         return new BannerView { Canvas = canvas, Strip = strip, Card = card, Art = art, Icon = icon, Title = title, Tagline = tagline };

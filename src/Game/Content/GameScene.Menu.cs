@@ -7,8 +7,7 @@ namespace Tolvo.Game.Content;
 // The menu: the title over the 3D backdrop and one card per mini-game with its picture, lock and price tag.
 public static partial class GameScene
 {
-    // Clear of the ad banner along the bottom of the screen.
-    const float ListBottom = 200f;
+    const float ListBottom = ScreenMargins.Banner + 40f;
     const float CardPitch = 204f;
     const float CardWidth = 900f;
     const float CardHeight = 180f;

@@ -26,12 +26,12 @@ public static partial class RaceTemplate
     static SceneObject BuildStartCard(Canvas canvas, MainGameGM director)
     {
         var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", RaceLook.HudInk, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 360f);
+        var title = card.AddRoundedRect("Title Plate", RaceLook.HudInk, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 220f);
         title.AddText("Title", "FREEZE RACE", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(RaceLook.HudShadow).At(0f, 32f);
         title.AddText("Tagline", "Run while it counts. Freeze when it looks!", 40f, Color.White, width: 820f).At(0f, -62f);
 
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, 110f);
+            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(RaceLook.HudShadow);
         return card.SceneObject;
     }
