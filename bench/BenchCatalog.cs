@@ -7,7 +7,7 @@ internal static class BenchCatalog
     [
         new("engine-frame", EngineFrameBench.Run),
         new("desktop-frame", DesktopFrameBench.Run),
-        new("race-window", RaceWindowBench.Run),
+        new(GameWindowBench.Name, GameWindowBench.Run, TakesArguments: true),
         new("race", RaceBench.Run),
         new("candy", CandyBench.Run),
         new("tug", TugBench.Run),
@@ -21,4 +21,8 @@ internal static class BenchCatalog
     ];
 }
 
-internal sealed record Benchmark(string Name, Action Run);
+/// <summary>A benchmark; one that takes arguments gets every word after its name on the command line.</summary>
+internal sealed record Benchmark(string Name, Action<IReadOnlyList<string>> Run, bool TakesArguments = false)
+{
+    public Benchmark(string name, Action run) : this(name, _ => run()) { }
+}

@@ -75,7 +75,7 @@ internal static class DesktopFrameBench
     }
 
     /// <summary>Runs the named benchmark again in a child process whose display is a fresh virtual screen.</summary>
-    internal static void RunOnVirtualScreen(string benchmark)
+    internal static void RunOnVirtualScreen(string benchmark, params string[] arguments)
     {
         var (display, owned, problem) = VirtualScreen.Acquire();
         using var _ = owned;
@@ -86,9 +86,11 @@ internal static class DesktopFrameBench
         }
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
         var dll = typeof(DesktopFrameBench).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Tolvo.Bench", StringComparison.OrdinalIgnoreCase))
+        // Run through "dotnet", the child needs the assembly; run as its own executable, it does not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             info.ArgumentList.Add(dll);
         info.ArgumentList.Add(benchmark);
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
         info.Environment["DISPLAY"] = display;
         using var child = Process.Start(info)!;
         child.WaitForExit();

@@ -35,8 +35,9 @@ public sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Xvfb picks a free display number itself and writes it to the given descriptor.
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        // Xvfb picks a free display number itself and writes it to the given descriptor. Without -noreset it resets
+        // when its last window closes, and a window opened during the reset finds no display.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(arg);
         Process? server;
         try { server = Process.Start(info); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

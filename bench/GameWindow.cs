@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tolvo.Engine;
+using Tolvo.Engine.Desktop;
+
+namespace Tolvo.Bench;
+
+/// <summary>One shipped mini-game open in the window, started as <c>--start-game</c> starts it, for a script to play
+/// and time phase by phase. Every frame is timed whole: the engine's frame, drawing and presenting.</summary>
+internal sealed class GameWindow(DesktopHost host, string game)
+{
+    /// <summary>Frames each timed phase measures unless the script asks for another count.</summary>
+    public const int PhaseFrames = 300;
+
+    readonly List<(string Phase, Measure.Result Frames, int Draws)> _phases = new();
+    bool _pointerDown;
+    Vector2 _pointer;
+
+    public DesktopHost Host { get; } = host;
+    public EngineRuntime Runtime => Host.Runtime;
+
+    /// <summary>The phases timed so far, in order.</summary>
+    public IReadOnlyList<(string Phase, Measure.Result Frames, int Draws)> Phases => _phases;
+
+    /// <summary>The middle of the screen, in screen pixels from the bottom left.</summary>
+    public Vector2 Centre => new(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.5f);
+
+    /// <summary>Runs frames untimed for this many seconds of the wall clock (warming up, waiting for a game's moment).</summary>
+    public void Run(float seconds, Action? eachFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) Frame(eachFrame);
+    }
+
+    /// <summary>Runs frames untimed until the condition holds; false when it did not within the wall-clock seconds.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxSeconds) return false;
+            Host.RunFrame();
+        }
+        return true;
+    }
+
+    /// <summary>Times a phase of play, calling <paramref name="eachFrame"/> before every frame (a script's input).</summary>
+    public void Time(string phase, Action? eachFrame = null, int frames = PhaseFrames)
+    {
+        var draws = new int[frames];
+        int frame = 0;
+        var result = Measure.Frames(0, frames, () =>
+        {
+            Frame(eachFrame);
+            draws[frame++] = Host.Stats.DrawCalls;
+        });
+        Array.Sort(draws);
+        _phases.Add((phase, result, draws[frames / 2]));
+    }
+
+    /// <summary>Clicks the active button of this name, as a tap on it would; false when there is none.</summary>
+    public bool Press(string buttonName)
+    {
+        var button = Runtime.Objects.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == buttonName && b.IsInteractable);
+        button?.Click();
+        return button is not null;
+    }
+
+    /// <summary>Holds or lets go of a key.</summary>
+    public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
+
+    /// <summary>Puts the finger down at a point (or slides it there, when it is down) for the next frame.</summary>
+    public void Touch(Vector2 point)
+    {
+        Runtime.Input.FeedPointer(true, point);
+        _pointerDown = true;
+        _pointer = point;
+    }
+
+    /// <summary>Lifts the finger where it is, at the next frame.</summary>
+    public void Lift()
+    {
+        if (_pointerDown) Runtime.Input.FeedPointer(false, _pointer);
+        _pointerDown = false;
+    }
+
+    /// <summary>Prints each phase as one line: the frame's median and 95th percentile and the draws of a median frame.</summary>
+    public void Report()
+    {
+        foreach (var (phase, frames, draws) in _phases)
+            Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, {draws} draws per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
+    }
+
+    void Frame(Action? eachFrame)
+    {
+        eachFrame?.Invoke();
+        // A held finger is reported every frame, as the window reports a held mouse button.
+        if (_pointerDown) Runtime.Input.FeedPointer(true, _pointer);
+        Host.RunFrame();
+    }
+}
