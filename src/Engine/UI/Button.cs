@@ -17,6 +17,6 @@ public sealed class Button : Selectable
     {
         if (!IsInteractable) return;
         Runtime.Ui.NotifyClicked(this);
-        OnClick.Invoke(Log, ToString());
+        OnClick.Invoke(Log, this);
     }
 }

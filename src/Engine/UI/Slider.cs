@@ -129,7 +129,7 @@ public sealed class Slider : Selectable
         bool changed = value != _value;
         _value = value;
         UpdateVisuals();
-        if (changed && notify && IsAttached) OnValueChanged.Invoke(value, Log, ToString());
+        if (changed && notify && IsAttached) OnValueChanged.Invoke(value, Log, this);
     }
 
     void UpdateVisuals()

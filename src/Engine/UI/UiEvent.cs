@@ -29,7 +29,7 @@ public sealed class UiEvent
     }
 
     /// <summary>Calls every listener in the order they were added; listeners added or removed meanwhile take effect next time.</summary>
-    internal void Invoke(EngineLog log, string owner)
+    internal void Invoke(EngineLog log, object owner)
     {
         if (_changed)
         {
@@ -39,7 +39,8 @@ public sealed class UiEvent
         foreach (var listener in _snapshot)
         {
             try { listener(); }
-            catch (Exception e) { log.Exception(owner, "listener", e); }
+            // The owner is named only when a listener fails, so a value changing every frame makes no garbage.
+            catch (Exception e) { log.Exception(owner.ToString() ?? "widget", "listener", e); }
         }
     }
 }
