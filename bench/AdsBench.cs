@@ -32,17 +32,7 @@ internal static class AdsBench
 
     static void HangingChecks(string profile, SilentServer silent)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
-        {
-            Scenes = GameScenes.Create(),
-            StartScene = GameScenes.First,
-            ProfileDirectory = profile,
-            LogToFile = false,
-            Platform = GameServices.Create(PlatformSettings.From(new Dictionary<string, string>
-            {
-                ["TOLVO_CONNECTIVITY_CHECK_URL"] = silent.Address,
-            })),
-        });
+        using var host = StartHost(profile, new() { ["TOLVO_CONNECTIVITY_CHECK_URL"] = silent.Address });
         host.RunUntil(() => MainGameManager.instance is not null, 5f);
         var ads = AdsManager.instance!;
         WaitForChecks(host, 0);
@@ -86,18 +76,7 @@ internal static class AdsBench
                 try
                 {
                     long start = Stopwatch.GetTimestamp();
-                    using var host = new HeadlessHost(new HeadlessOptions
-                    {
-                        Scenes = GameScenes.Create(),
-                        StartScene = GameScenes.First,
-                        ProfileDirectory = profile,
-                        LogToFile = false,
-                        Platform = GameServices.Create(PlatformSettings.From(new Dictionary<string, string>
-                        {
-                            ["TOLVO_NETWORK_CHECK"] = "0",
-                            ["TOLVO_ADS_INIT_SECONDS"] = init,
-                        })),
-                    });
+                    using var host = StartHost(profile, new() { ["TOLVO_NETWORK_CHECK"] = "0", ["TOLVO_ADS_INIT_SECONDS"] = init });
                     host.RunUntil(() => MainGameManager.instance is not null, 5f);
                     host.Step();
                     work[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -109,6 +88,16 @@ internal static class AdsBench
                 $"{Median(game):F0} ms of game clock, median {Median(work):F1} ms of work over {Rounds} runs (first run {work[0]:F1} ms)");
         }
     }
+
+    // The shipped game from its start scene, with the services' settings as the environment would give them.
+    static HeadlessHost StartHost(string profile, Dictionary<string, string> settings) => new(new HeadlessOptions
+    {
+        Scenes = GameScenes.Create(),
+        StartScene = GameScenes.First,
+        ProfileDirectory = profile,
+        LogToFile = false,
+        Platform = GameServices.Create(PlatformSettings.From(settings)),
+    });
 
     static double SlowestFrame(HeadlessHost host, int frames)
     {

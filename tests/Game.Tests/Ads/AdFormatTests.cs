@@ -133,6 +133,23 @@ public sealed class AdFormatTests
     }
 
     [Fact]
+    public void Removing_ads_takes_the_banner_down_for_good()
+    {
+        using var world = AtMenu();
+        Assert.True(world.Network.Local.IsShowingBanner);
+
+        world.Ads.RemoveAds();
+        world.Host.Step();
+        world.Ads.RequestAds();
+        world.Host.StepSeconds(1f);
+
+        Assert.Equal(1, world.Store.GetInt(SaveKeys.RemoveAds));
+        Assert.True(world.Ads.AreAdsRemoved());
+        Assert.False(world.Network.Local.IsShowingBanner);
+        Assert.Null(world.Host.Find("Banner Ad"));
+    }
+
+    [Fact]
     public void A_second_rewarded_show_replaces_the_reward_callback()
     {
         using var world = AtMenu();
