@@ -10,6 +10,7 @@ internal static class BenchCatalog
         new(GameWindowBench.Name, GameWindowBench.Run, TakesArguments: true),
         new("race", RaceBench.Run),
         new("candy", CandyBench.Run),
+        new("candy-window", CandyWindowBench.Run),
         new("tug", TugBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),

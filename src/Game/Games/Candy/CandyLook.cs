@@ -10,14 +10,14 @@ internal static class CandyLook
     public static readonly Color Accent = Palette.Bubblegum;
 
     /// <summary>The brittle honey-coloured candy.</summary>
-    public static readonly Color Candy = Color.FromHex(0xE8A33D);
+    public static readonly Color Candy = Color.FromHex(0xD98A2B);
 
     /// <summary>The candy's edges and cracks.</summary>
-    public static readonly Color CandyDark = Color.FromHex(0xB8752A);
+    public static readonly Color CandyDark = Color.FromHex(0xA8621E);
 
     /// <summary>The shape pressed into the candy, paler where the press thinned it.</summary>
-    public static readonly Color Pressed = Color.FromHex(0xF6CD7A);
-    public static readonly Color PressedEdge = Color.FromHex(0xD9963E);
+    public static readonly Color Pressed = Color.FromHex(0xF0B655);
+    public static readonly Color PressedEdge = Color.FromHex(0xC98232);
 
     /// <summary>One colour per tin, left to right.</summary>
     public static readonly Color[] Tins = [Palette.Tomato, Palette.Sky, Palette.Mint, Palette.Orchid];

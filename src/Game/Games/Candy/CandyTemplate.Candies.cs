@@ -8,7 +8,7 @@ namespace Tolvo.Game.Candy;
 public static partial class CandyTemplate
 {
     /// <summary>The candy's radius; it fits its tin with a little room.</summary>
-    public const float CandyRadius = 0.17f;
+    public const float CandyRadius = 0.15f;
     const float CandyThickness = 0.022f;
     const float CandyBevel = 0.004f;
     const float PressedThickness = 0.017f;

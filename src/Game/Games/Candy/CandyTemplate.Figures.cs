@@ -7,7 +7,7 @@ namespace Tolvo.Game.Candy;
 public static partial class CandyTemplate
 {
     // From the character, the soldier stands this far off along the line that its aiming heading of 220 degrees looks down.
-    const float SoldierDistance = 3.6f;
+    const float SoldierDistance = 3.1f;
     const float SoldierScale = 1.15f;
 
     static void BuildFigures(SceneObject root, CandyBreakerGM director)

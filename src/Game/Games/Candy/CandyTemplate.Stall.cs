@@ -7,13 +7,13 @@ namespace Tolvo.Game.Candy;
 public static partial class CandyTemplate
 {
     public const int TinCount = 4;
-    const float TinRadius = 0.2f;
+    const float TinRadius = 0.17f;
     const float TinHeight = 0.12f;
     const float LidHeight = 0.035f;
 
     // The tins stand on an arc round the spawn point, so each travels straight in without brushing another.
-    const float TinArc = 0.72f;
-    static readonly float[] TinHeadings = [-60f, -20f, 20f, 60f];
+    const float TinArc = 0.75f;
+    static readonly float[] TinHeadings = [-42f, -14f, 14f, 42f];
 
     static void BuildStall(SceneObject root, CandyBreakerGM director)
     {
@@ -108,7 +108,7 @@ public static partial class CandyTemplate
     // A striped canopy on four posts over the table and the character.
     static void Awning(SceneryBatch s)
     {
-        const float height = 2.75f;
+        const float height = 3.3f;
         foreach (var (x, z) in new[] { (-1.45f, -0.8f), (1.45f, -0.8f), (-1.45f, 1.7f), (1.45f, 1.7f) })
             s.Cylinder(new Vector3(x, 0f, z), 0.05f, height, CandyLook.Post);
         for (int i = 0; i < 8; i++)
@@ -120,10 +120,16 @@ public static partial class CandyTemplate
             // A scalloped valance along the front edge.
             s.Add(Primitives.Sphere, new Vector3(x, height - 0.05f, -0.82f), Quaternion.Identity, new Vector3(0.34f, 0.26f, 0.05f), color);
         }
-        s.Box(new Vector3(0f, height * 0.5f, 1.75f), new Vector3(2.9f, height, 0.06f), Palette.Wall);
-        s.Box(new Vector3(0f, height * 0.78f, 1.71f), new Vector3(1.8f, 0.42f, 0.03f), CandyLook.Awning);
-        foreach (var (x, c) in new[] { (-0.55f, Palette.Sunflower), (0f, Palette.Chalk), (0.55f, Palette.Mint) })
-            s.Sphere(new Vector3(x, height * 0.78f, 1.69f), new Vector3(0.26f, 0.26f, 0.04f), c);
+        // A low shelf of sweet jars at the back, below the soldier's line of fire.
+        s.Box(new Vector3(0f, 0.45f, 1.72f), new Vector3(2.9f, 0.9f, 0.4f), Palette.Wall);
+        s.Box(new Vector3(0f, 0.91f, 1.72f), new Vector3(2.96f, 0.04f, 0.46f), CandyLook.TableLeg);
+        for (int i = 0; i < 7; i++)
+        {
+            var at = new Vector3(-1.2f + i * 0.4f, 0.93f, 1.72f);
+            s.Cylinder(at, 0.1f, 0.26f, Palette.SkyHorizon);
+            s.Sphere(at + new Vector3(0f, 0.11f, 0f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Pick(Palette.Runners, i * 3));
+            s.Cylinder(at + new Vector3(0f, 0.26f, 0f), 0.07f, 0.04f, CandyLook.TinRim);
+        }
     }
 
     // Other stalls, trees and bunting around the yard, so the far view sits in a market.

@@ -26,6 +26,9 @@ public static partial class CandyTemplate
         Stage.SetSky(root.Runtime, Stage.NearFog);
         Stage.AddSun(root.Runtime, root.Transform, 52f, -30f);
         var director = root.Runtime.CreateObject("Candy Director", root.Transform).Add<CandyBreakerGM>();
+        // The stall is small: shadows reaching a few metres stay crisp up close and cover the whole far view.
+        director.MinShadowDistance = 5f;
+        director.MaxShadowDistance = 25f;
         BuildCamera(root, director);
         BuildStall(root, director);
         BuildFigures(root, director);
@@ -41,16 +44,16 @@ public static partial class CandyTemplate
         var rt = root.Runtime;
         var camera = rt.CreateObject("Candy Camera", root.Transform);
         var lens = camera.Add<Camera>();
-        lens.FieldOfView = 52f;
+        lens.FieldOfView = 60f;
         lens.NearClip = 0.05f;
         lens.FarClip = 200f;
         lens.Depth = 10;
         director.CameraTransform = camera.Transform;
 
         var poses = rt.CreateObject("Camera Poses", root.Transform).Transform;
-        director.CameraFarFocus = Pose(poses, "Far Focus", new Vector3(-2.1f, 2.9f, -4.3f), new Vector3(0.7f, 1.05f, 1.6f));
-        director.CameraSelectContainerTransform = Pose(poses, "Select Container", new Vector3(0f, 2.45f, -1.25f), new Vector3(0f, TableTop, 0.12f));
-        var carvingEye = CarvingPoint + new Vector3(0f, 0.5f, -0.7f);
+        director.CameraFarFocus = Pose(poses, "Far Focus", new Vector3(-1.7f, 2.5f, -3.6f), new Vector3(0.75f, 1.15f, 1.7f));
+        director.CameraSelectContainerTransform = Pose(poses, "Select Container", new Vector3(0f, 2.95f, -0.78f), new Vector3(0f, TableTop, 0.2f));
+        var carvingEye = CarvingPoint + new Vector3(0f, 0.42f, -0.58f);
         director.CameraBreakCandyTransform = Pose(poses, "Break Candy", carvingEye, CarvingPoint + new Vector3(0f, -0.04f, 0f));
 
         var spawn = rt.CreateObject("Candy Spawn", root.Transform).Transform;
