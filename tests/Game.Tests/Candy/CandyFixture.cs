@@ -26,6 +26,7 @@ internal sealed class CandyFixture : GameFixture
     {
         Setup = setup;
         Host.Step();
+        foreach (var lid in FindLids()) _lidHomes[lid] = lid.Transform.Position;
     }
 
     static SceneRegistry Scenes(CandySetup setup) => new SceneRegistry().Add("candy", rt =>
@@ -67,8 +68,12 @@ internal sealed class CandyFixture : GameFixture
         TouchAt(LidPoint(tin));
         Host.Step();
         Lift(LidPoint(tin));
-        return TimeWhen(() => !Director.isGameOver, 9f);
+        return TimeWhen(CarvingBegan, 9f);
     }
+
+    /// <summary>Carving has begun (and may already be over, when the clock started below 0): the clock is up and the
+    /// countdown gone.</summary>
+    bool CarvingBegan() => Director.TimeBG!.ActiveSelf && !Director.CounterObject!.ActiveSelf;
 
     /// <summary>The top middle of a tin's lid.</summary>
     public Vector3 LidPoint(int tin) => Lid(tin).TransformPoint(new Vector3(0f, 0.04f, -0.2f));
@@ -91,6 +96,26 @@ internal sealed class CandyFixture : GameFixture
     public void Tap(Vector3 world) => Host.Tap(OnScreen(world));
 
     public void Tap(SceneObject part) => Tap(TopOf(part));
+
+    /// <summary>The four lids, as the template made them.</summary>
+    public IEnumerable<SceneObject> FindLids() => Director.ContainerTopsByKey.Select(t => t.SceneObject);
+
+    readonly Dictionary<SceneObject, Vector3> _lidHomes = new();
+
+    /// <summary>Where a lid was when the game began.</summary>
+    public Vector3 LidHome(SceneObject lid) => _lidHomes[lid];
+
+    /// <summary>Puts a widget that catches touches over a point of the screen.</summary>
+    public SceneObject CoverWithWidget(Vector2 screenPoint)
+    {
+        var canvas = Runtime.CreateCanvas("Test Overlay", 40);
+        var cover = canvas.AddImage("Cover", Color.White, 200f, 200f);
+        var reference = canvas.Get<RectTransform>()!.GetScreenRect();
+        float scale = reference.Width / 1080f;
+        cover.Anchored(UiAnchor.BottomLeft, screenPoint.X / scale - 100f, screenPoint.Y / scale - 100f);
+        Host.Step();
+        return canvas.SceneObject;
+    }
 
     static void BuildResults(EngineRuntime rt)
     {
