@@ -11,6 +11,7 @@ internal static class BenchCatalog
         new("race", RaceBench.Run),
         new("candy", CandyBench.Run),
         new("candy-window", CandyWindowBench.Run),
+        new("bridge", BridgeBench.Run),
         new("tug", TugBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
 
-/// <summary>The one surface shader: sun, ambient, emission, vertex colours, shadows and fog.</summary>
+/// <summary>The one surface shader: sun, ambient, emission, vertex colours, shadows, fog and depth haze.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The texture unit the shadow map is bound to while the scene draws.</summary>
@@ -11,7 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     readonly Shader _shader;
     readonly int _emission, _unlit, _textured, _sunDirection, _sunColor, _ambient, _lightVP, _shadowsOn, _shadowTexel,
-        _shadowDistance, _shadowNormalOffset, _cameraPosition, _fogColor, _fogDensity, _shadowMap;
+        _shadowDistance, _shadowNormalOffset, _cameraPosition, _fogColor, _fogDensity, _hazeColor, _hazeTop, _hazeDepth, _shadowMap;
     Raylib_cs.Material _material;
 
     public LitShader(bool instanced)
@@ -33,6 +33,9 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowNormalOffset = Location("shadowNormalOffset");
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
+        _hazeColor = Location("hazeColor");
+        _hazeTop = Location("hazeTop");
+        _hazeDepth = Location("hazeDepth");
         _shadowMap = Location("shadowMap");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -55,6 +58,11 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _cameraPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogDensity, MathF.Max(0f, settings.FogDensity), ShaderUniformDataType.Float);
+        var haze = settings.DepthHazeColor;
+        float hazeDepth = float.IsFinite(settings.DepthHazeDepth) ? MathF.Max(0f, settings.DepthHazeDepth) : 0f;
+        Raylib.SetShaderValue(_shader, _hazeColor, new Vector3(haze.R, haze.G, haze.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _hazeTop, float.IsFinite(settings.DepthHazeTop) ? settings.DepthHazeTop : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _hazeDepth, hazeDepth, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _shadowTexel, 1f / shadowMapSize, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowDistance, settings.ShadowDistance, ShaderUniformDataType.Float);

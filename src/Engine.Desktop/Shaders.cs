@@ -97,6 +97,9 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform vec3 hazeColor;
+        uniform float hazeTop;
+        uniform float hazeDepth;
         out vec4 finalColor;
 
         float sunVisibility(vec3 n, float facing)
@@ -142,6 +145,12 @@ internal static class Shaders
             {
                 float f = 1.0 - exp(-fogDensity * length(fragPosition - cameraPosition));
                 color = mix(color, fogColor, clamp(f, 0.0, 1.0));
+            }
+            // After the fog: what lies deep stays dark however far it is, where the fog alone would lighten it.
+            if (hazeDepth > 0.0)
+            {
+                float h = clamp((hazeTop - fragPosition.y) / hazeDepth, 0.0, 1.0);
+                color = mix(color, hazeColor, h * (2.0 - h));
             }
             finalColor = vec4(color, base.a);
         }

@@ -17,4 +17,13 @@ public sealed class RenderSettings
 
     /// <summary>Fog blends distant surfaces into the horizon colour; 0 turns it off.</summary>
     public float FogDensity { get; set; }
+
+    /// <summary>The colour surfaces fade into below <see cref="DepthHazeTop"/>, more the deeper they lie: the gloom of a chasm.</summary>
+    public Color DepthHazeColor { get; set; } = Color.Black;
+
+    /// <summary>The height where the depth haze begins.</summary>
+    public float DepthHazeTop { get; set; }
+
+    /// <summary>How far below <see cref="DepthHazeTop"/> a surface is lost in the haze completely; 0 turns the haze off.</summary>
+    public float DepthHazeDepth { get; set; }
 }

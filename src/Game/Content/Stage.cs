@@ -26,6 +26,8 @@ public static class Stage
         rendering.SkyHorizonColor = Palette.SkyHorizon;
         rendering.AmbientColor = Palette.Ambient;
         rendering.FogDensity = fogDensity;
+        // A game that darkens its depths sets its haze after this; every other stage starts without one.
+        rendering.DepthHazeDepth = 0f;
         if (shadowDistance is { } distance) rendering.ShadowDistance = distance;
     }
 

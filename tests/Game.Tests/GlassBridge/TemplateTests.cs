@@ -52,6 +52,18 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void The_chasm_darkens_below_the_bridge_and_the_next_stage_set_up_clears_that_haze()
+    {
+        using var bridge = new Shipped(seed: 1, pairs: 2);
+        var rendering = bridge.Runtime.Rendering;
+        Assert.True(rendering.DepthHazeDepth > 0f);
+        Assert.True(rendering.DepthHazeTop < bridge.Director.LeftGlasses[0].Transform.Position.Y);
+
+        Tolvo.Game.Content.Stage.SetSky(bridge.Runtime, Tolvo.Game.Content.Stage.NearFog);
+        Assert.Equal(0f, rendering.DepthHazeDepth);
+    }
+
+    [Fact]
     public void Each_lit_pane_shows_its_mark_only_while_it_shows_its_colour()
     {
         using var bridge = new Shipped(seed: 5, pairs: 3);

@@ -9,10 +9,11 @@ internal static class GlassBridgeLook
     /// <summary>The bridge's card in the menu.</summary>
     public static readonly Color Accent = Palette.Sky;
 
-    public static readonly Color RockLight = Color.FromHex(0x8A7FA0);
-    public static readonly Color Rock = Color.FromHex(0x6A5F84);
-    public static readonly Color RockDark = Color.FromHex(0x463E60);
-    public static readonly Color Abyss = Color.FromHex(0x1A1834);
+    // A sandstone canyon in the sun, its depths lost in an indigo gloom.
+    public static readonly Color RockLight = Color.FromHex(0xE2B585);
+    public static readonly Color Rock = Color.FromHex(0xC38A5E);
+    public static readonly Color RockDark = Color.FromHex(0x8A5A42);
+    public static readonly Color Abyss = Color.FromHex(0x1C1A36);
     public static readonly Color Slab = Color.FromHex(0xC9C0B2);
     public static readonly Color SlabEdge = Color.FromHex(0xA39A8E);
     public static readonly Color Rail = Color.FromHex(0x39405A);

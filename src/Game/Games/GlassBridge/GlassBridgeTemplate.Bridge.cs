@@ -8,6 +8,9 @@ public static partial class GlassBridgeTemplate
 {
     static readonly Lazy<Mesh> _paneMesh = new(BuildPaneMesh);
 
+    /// <summary>The gate stands this far beyond the far end, so the character cheers in front of it.</summary>
+    const float GateAhead = 5.5f;
+
     static void BuildBridge(SceneObject root, GlassBridgeGM director, int pairs)
     {
         var rt = root.Runtime;
@@ -29,7 +32,7 @@ public static partial class GlassBridgeTemplate
         Frame(frame, pairs);
         Platform(frame, -9f, 1.1f);
         Platform(frame, FinishZ(pairs) - 1.1f, FinishZ(pairs) + 9f);
-        FinishGate(frame, FinishZ(pairs) + 2.2f);
+        FinishGate(frame, FinishZ(pairs) + GateAhead);
         frame.Render(bridge, "Bridge Frame", Materials.VertexColored("Bridge"));
 
         var lamps = new SceneryBatch();
@@ -140,6 +143,6 @@ public static partial class GlassBridgeTemplate
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 b.Sphere(new Vector3(side * 3.3f, StandHeight + 1.15f, z), new Vector3(0.34f), Color.White);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Sphere(new Vector3(side * 2.4f, StandHeight + 4.55f, FinishZ(pairs) + 2.2f), new Vector3(0.4f), Color.White);
+            b.Sphere(new Vector3(side * 2.4f, StandHeight + 4.55f, FinishZ(pairs) + GateAhead), new Vector3(0.4f), Color.White);
     }
 }

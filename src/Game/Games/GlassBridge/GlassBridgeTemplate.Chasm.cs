@@ -19,6 +19,7 @@ public static partial class GlassBridgeTemplate
 
         Cliff(b, near, 1.1f, facingForward: true);
         Cliff(b, FinishZ(pairs) - 1.1f, far, facingForward: false);
+        CliffTop(b, FinishZ(pairs) + 9f, far);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f]) Wall(b, side, near, far);
         b.Box(new Vector3(0f, ChasmFloor - 1f, (near + far) * 0.5f), new Vector3(80f, 2f, far - near), GlassBridgeLook.Abyss);
         // Far below, a few boulders catch the last of the light before the fog swallows them.
@@ -30,6 +31,24 @@ public static partial class GlassBridgeTemplate
         }
         // The walls are far and steep: drawn into the shadow map they would cost more than they show.
         b.Render(chasm, "Chasm Rock", Materials.VertexColored("Chasm"), castShadows: false);
+    }
+
+    // The land beyond the far platform: sand with boulders and a few pines, so the far end reads as solid ground.
+    static void CliffTop(SceneryBatch b, float fromZ, float toZ)
+    {
+        float top = StandHeight - 0.55f;
+        b.Box(new Vector3(0f, top + 0.05f, (fromZ + toZ) * 0.5f), new Vector3(ChasmHalfWidth * 2f, 0.1f, toZ - fromZ), Palette.Sand);
+        for (int i = 0; i < 10; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (4.5f + (i * 3 % 4));
+            float z = fromZ + 2f + i * 3.1f;
+            if (i % 3 == 0) b.Sphere(new Vector3(x, top + 0.5f, z), new Vector3(2.2f, 1.4f, 1.8f), GlassBridgeLook.RockLight);
+            else
+            {
+                b.Cylinder(new Vector3(x, top, z), 0.25f, 1.2f, Palette.Bark);
+                b.Cone(new Vector3(x, top + 1f, z), 1.3f, 3.4f + i % 3, i % 2 == 0 ? Palette.Leaf : Palette.LeafDark);
+            }
+        }
     }
 
     // A cliff under a platform: a sheer face banded with strata that darken with depth.

@@ -20,7 +20,7 @@ public static partial class GlassBridgeTemplate
 
     static Button JumpButton(Canvas canvas, string name, UiIcon arrow, UiAnchor corner, float x, Action press)
     {
-        var button = canvas.AddIconButton(name, arrow, Palette.Sky, press, 250f).Anchored(corner, x, 90f);
+        var button = canvas.AddIconButton(name, arrow, Palette.Sky, press, 250f).Anchored(corner, x, ScreenMargins.Banner + 20f);
         button.PressedColor = new Color(0.8f, 0.85f, 0.95f);
         button.DisabledColor = new Color(0.55f, 0.55f, 0.65f, 0.55f);
         return button;
@@ -29,29 +29,35 @@ public static partial class GlassBridgeTemplate
     static SceneObject BuildStartCard(Canvas canvas, GlassBridgeGM director)
     {
         var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 360f);
+        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 220f);
         title.AddText("Title", "GLASS BRIDGE", 104f, Palette.Sky, width: 820f).Bold().WithShadow(Shadow).At(0f, 32f);
         title.AddText("Tagline", "Watch the glass light up, then cross from memory!", 40f, Color.White, width: 820f).At(0f, -62f);
 
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, 110f);
+            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(Shadow);
         return card.SceneObject;
     }
 
     static SceneObject BuildInstruction(Canvas canvas)
     {
-        // High on the screen, so the bridge lighting up below it stays in sight.
-        var panel = canvas.AddRoundedRect("Instruction", Ink, 920f, 400f, 64f).Anchored(UiAnchor.Top, 0f, -190f);
+        var instruction = canvas.AddGroup("Instruction");
+        // The call and the legend at the very top, the controls between the buttons: the bridge lighting up keeps the
+        // middle of the screen.
+        var panel = instruction.AddRoundedRect("Remember Panel", Ink, 940f, 230f, 56f).Anchored(UiAnchor.Top, 0f, -40f);
         panel.CatchingTouches(false);
-        panel.AddText("Remember", "Remember the safe glass!", 66f, Color.White, width: 880f).Bold().At(0f, 120f);
-        var legend = panel.AddGroup("Legend", 880f, 80f).At(0f, 20f);
-        legend.AddIcon("Safe Icon", UiIcon.Check, GlassBridgeLook.Safe.WithAlpha(1f), 70f).At(-300f, 0f);
-        legend.AddText("Safe", "green ring holds", 42f, GlassBridgeLook.Safe.WithAlpha(1f), width: 380f).Bold().At(-95f, 0f);
-        legend.AddIcon("Brittle Icon", UiIcon.Close, GlassBridgeLook.Brittle.WithAlpha(1f), 62f).At(140f, 0f);
-        legend.AddText("Brittle", "red cross breaks", 42f, GlassBridgeLook.Brittle.WithAlpha(1f), width: 380f).Bold().At(330f, 0f);
-        panel.AddText("How", "Then jump pair by pair with the arrows", 42f, Color.White, width: 880f).At(0f, -80f);
-        panel.AddText("Keys", "Keyboard: Left and Right, or A and D", 36f, Palette.SkyHorizon, width: 880f).At(0f, -150f);
-        return panel.SceneObject;
+        panel.AddText("Remember", "Remember the safe glass!", 64f, Color.White, width: 900f).Bold().At(0f, 45f);
+        var safe = GlassBridgeLook.Safe.WithAlpha(1f);
+        var brittle = GlassBridgeLook.Brittle.WithAlpha(1f);
+        panel.AddIcon("Safe Icon", UiIcon.Check, safe, 60f).At(-330f, -50f);
+        panel.AddText("Safe", "green ring: holds", 40f, safe, TextAlignment.Left, 360f).Bold().At(-110f, -50f);
+        panel.AddIcon("Brittle Icon", UiIcon.Close, brittle, 54f).At(100f, -50f);
+        panel.AddText("Brittle", "red cross: breaks", 40f, brittle, TextAlignment.Left, 360f).Bold().At(310f, -50f);
+
+        var hint = instruction.AddRoundedRect("Controls Hint", Ink, 460f, 190f, 48f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 50f);
+        hint.CatchingTouches(false);
+        hint.AddText("How", "Then jump across", 40f, Color.White, width: 440f).Bold().At(0f, 40f);
+        hint.AddText("Keys", "Left / Right or A / D", 36f, Palette.SkyHorizon, width: 440f).At(0f, -30f);
+        return instruction.SceneObject;
     }
 }

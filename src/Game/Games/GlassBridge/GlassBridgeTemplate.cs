@@ -37,9 +37,13 @@ public static partial class GlassBridgeTemplate
 
     static void Build(SceneObject root, int pairs)
     {
-        // Thick enough that the chasm's floor fades away far below, thin enough that the far end stays clear;
+        // Thin enough that the far end stays clear;
         // shadows on the bridge and the platforms only, as the chasm walls are far and steep.
-        Stage.SetSky(root.Runtime, fogDensity: 0.016f, shadowDistance: 30f);
+        Stage.SetSky(root.Runtime, fogDensity: 0.01f, shadowDistance: 30f);
+        // Below the cliff tops the chasm darkens with depth, so a fall reads as a long drop into the gloom.
+        root.Runtime.Rendering.DepthHazeColor = GlassBridgeLook.Abyss;
+        root.Runtime.Rendering.DepthHazeTop = -3f;
+        root.Runtime.Rendering.DepthHazeDepth = 70f;
         // A low sun from ahead and to the left, so the frame throws its shadow back across the panes.
         Stage.AddSun(root.Runtime, root.Transform, pitch: 38f, heading: 150f);
 
@@ -62,10 +66,10 @@ public static partial class GlassBridgeTemplate
     static void BuildCamera(SceneObject root, GlassBridgeGM director)
     {
         var obj = root.Runtime.CreateObject("Bridge Camera", root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, 4.3f, -5.6f);
-        obj.Transform.LocalEulerAngles = new Vector3(27f, 0f, 0f);
+        obj.Transform.LocalPosition = new Vector3(0f, 4.8f, -5.3f);
+        obj.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
         var camera = obj.Add<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = 64f;
         camera.FarClip = 260f;
         camera.Depth = 10;
         director.CameraTransform = obj.Transform;
