@@ -9,6 +9,7 @@ internal static class BenchCatalog
         new("desktop-frame", DesktopFrameBench.Run),
         new(GameWindowBench.Name, GameWindowBench.Run, TakesArguments: true),
         new("race", RaceBench.Run),
+        new("race-crowd", RaceCrowdCurve.Run),
         new("candy", CandyBench.Run),
         new("candy-window", CandyWindowBench.Run),
         new("bridge", BridgeBench.Run),

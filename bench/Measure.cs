@@ -1,10 +1,31 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Tolvo.Bench;
 
 /// <summary>Times repeated runs of a piece of work and reports the median and the bytes allocated.</summary>
 internal static class Measure
 {
+    /// <summary>Frames run, in blocks, until the JIT has settled: a whole block compiles no new method (nor a faster
+    /// version of one), after at least <paramref name="minFrames"/> and at most <paramref name="maxFrames"/>. Gives
+    /// the frames it took and whether it settled.</summary>
+    public static (int Frames, bool Settled) Settle(Action frame, int minFrames = 120, int maxFrames = 3600, int block = 60)
+    {
+        int frames = 0, quietBlocks = 0;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        // Tiering promotes a hot method after a short delay on a background thread: two quiet blocks in a row.
+        while (frames < minFrames || quietBlocks < 2)
+        {
+            if (frames >= maxFrames) return (frames, false);
+            for (int i = 0; i < block; i++) frame();
+            frames += block;
+            long now = JitInfo.GetCompiledMethodCount();
+            quietBlocks = now == compiled ? quietBlocks + 1 : 0;
+            compiled = now;
+        }
+        return (frames, true);
+    }
+
     /// <summary>Runs the work for warm-up frames, then times each of the measured frames.</summary>
     public static Result Frames(int warmup, int frames, Action frame)
     {

@@ -20,9 +20,12 @@ internal static class RaceBench
             // A long first count: every runner runs, casts its rays and bumps into the others.
             MainGameEnemyController.instance!.CountTimeStart = 60f;
             StartAndWaitForCount(host);
-            host.StepSeconds(3f);
-            var running = Measure.Frames(120, 900, () => host.Step());
+            // The first second as a player's first race meets it, then frames until the JIT has settled.
+            var cold = Measure.Frames(0, 60, () => host.Step());
+            var settle = Measure.Settle(() => host.Step(), maxFrames: 900);
+            var running = Measure.Frames(0, 900, () => host.Step());
             Console.WriteLine($"{Crowd} runners running: {running}");
+            Console.WriteLine($"  first second of running, cold: {cold}; the JIT settled after {settle.Frames} more frames{(settle.Settled ? "" : " (still compiling)")}");
             Console.WriteLine($"  still running: {MainGameGM.instance!.npcCharacters.Count(n => n.isPressed)}");
         }
 
@@ -70,10 +73,11 @@ internal static class RaceBench
         var scenes = new SceneRegistry().Add("race bench", runtime =>
         {
             runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
+            var race = runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
+            RaceCrowdCurve.LayOut(race);
         });
         var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        // The farthest level, so the large crowd has the whole field ahead.
+        // The farthest level, so the large crowd has the whole field ahead and room behind the start line.
         host.Runtime.Store.SetInt("current_game_level", 5);
         host.LoadScene("race bench");
         host.Step(2);

@@ -61,6 +61,9 @@ public abstract class Component
     internal bool IsAttached => _sceneObject is not null;
     internal bool Created { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>On the list of components waiting for their start.</summary>
+    internal bool QueuedForStart { get; set; }
     internal bool Destroyed { get; set; }
     internal bool WasLive { get; set; }
     internal HookMask Hooks { get; private set; }

@@ -33,7 +33,6 @@ internal sealed class Lifecycle
 
     public void Register(Component c)
     {
-        _pendingStartNext.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (_buildDepth > 0) _createQueue.Add(c);
         else Create(c);
@@ -55,6 +54,7 @@ internal sealed class Lifecycle
     public void LivenessChanged(Component c)
     {
         bool live = c.Created && !c.Destroyed && c.IsActiveAndEnabled;
+        if (live) QueueStart(c);
         if (live == c.WasLive) return;
         c.WasLive = live;
         if ((c.Hooks & HookMask.EnableDisable) == 0) return;
@@ -68,8 +68,9 @@ internal sealed class Lifecycle
         (_pendingStart, _pendingStartNext) = (_pendingStartNext, _pendingStart);
         foreach (var c in _pendingStart)
         {
-            if (c.Destroyed) continue;
-            if (!c.Created || !c.IsActiveAndEnabled) { _pendingStartNext.Add(c); continue; }
+            c.QueuedForStart = false;
+            // One switched off again waits off the list: switching it on queues it anew.
+            if (c.Destroyed || !c.Created || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             Guard(c, "OnStart", static x => x.OnStart());
             if ((c.Hooks & HookMask.Update) != 0) _updaters.Add(c);
@@ -148,6 +149,14 @@ internal sealed class Lifecycle
     {
         list.Clear();
         _objectLists.Push(list);
+    }
+
+    // Only live components wait for their start, so the start step never walks the many that sit switched off.
+    void QueueStart(Component c)
+    {
+        if (c.Started || c.QueuedForStart) return;
+        c.QueuedForStart = true;
+        _pendingStartNext.Add(c);
     }
 
     void Create(Component c)

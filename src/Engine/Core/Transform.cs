@@ -12,6 +12,7 @@ public sealed class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    int _ownVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -31,7 +32,8 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Counts every change to this pose or an ancestor's, so observers can tell it moved.</summary>
-    public int Version { get; private set; }
+    /// <remarks>The sum of the own counts up the chain: a change costs nothing below it, and a read climbs the parents.</remarks>
+    public int Version => Parent is null ? _ownVersion : _ownVersion + Parent.Version;
 
     /// <summary>The position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -41,7 +43,7 @@ public sealed class Transform
         {
             if (!MathUtil.IsFinite(value)) { Reject("position"); return; }
             _localPosition = value;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -53,7 +55,7 @@ public sealed class Transform
         {
             if (!MathUtil.IsFinite(value)) { Reject("rotation"); return; }
             _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -65,7 +67,7 @@ public sealed class Transform
         {
             if (!MathUtil.IsFinite(value)) { Reject("scale"); return; }
             _localScale = value;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -199,6 +201,7 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        int version = Version;
 
         if (Parent is null) SceneObject.Runtime.Objects.RemoveRoot(SceneObject);
         else Parent._children.Remove(this);
@@ -208,6 +211,8 @@ public sealed class Transform
         if (parent is null) SceneObject.Runtime.Objects.AddRoot(SceneObject);
         else parent._children.Add(this);
 
+        // Under the new chain the version still goes up, for this transform and everything below it.
+        _ownVersion = version + 1 - (parent?.Version ?? 0);
         MarkDirty();
         if (keepWorldPose)
         {
@@ -253,10 +258,17 @@ public sealed class Transform
         Parent = null;
     }
 
-    // Walks the whole subtree even when already dirty: descendants' versions must move with every change.
+    void Changed()
+    {
+        _ownVersion++;
+        MarkDirty();
+    }
+
+    // A dirty transform's descendants are all dirty already (a refresh cleans the parents first), so the walk stops
+    // there: a figure moved every step is walked once between two reads of it, not once per change.
     void MarkDirty()
     {
-        Version++;
+        if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
     }

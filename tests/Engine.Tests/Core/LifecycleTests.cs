@@ -112,6 +112,23 @@ public class LifecycleTests
             },
             3, "k.Create@2 k.Enable@2 k.Start@3 k.Update@3 k.Late@3"),
 
+        ["switched off in the frame it was made, and on again later"] = new(
+            (rt, j) =>
+            {
+                SceneObject? made = null;
+                Drive(rt, (d, frame) =>
+                {
+                    if (frame == 1)
+                    {
+                        made = d.Runtime.CreateObject("k");
+                        made.Add(new Recorder(j, "k"));
+                        made.SetActive(false);
+                    }
+                    if (frame == 3) made!.SetActive(true);
+                });
+            },
+            4, "k.Create@1 k.Enable@1 k.Disable@1 k.Enable@3 k.Start@4 k.Update@4 k.Late@4"),
+
         ["disabled before its first frame"] = new(
             (rt, j) =>
             {

@@ -95,4 +95,74 @@ public class TransformTests
         Assert.False(child.ActiveInHierarchy);
         Assert.Null(parent.GetInChildren<Driver>());
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void World_poses_and_versions_follow_every_change_up_the_chain_whatever_was_read_in_between(int seed)
+    {
+        using var host = TestWorld.Empty();
+        var random = new Random(seed);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 12; i++)
+        {
+            var t = host.Runtime.CreateObject("node " + i).Transform;
+            if (i > 0) t.SetParent(nodes[random.Next(i)], keepWorldPose: false);
+            nodes.Add(t);
+        }
+        var seen = nodes.Select(n => n.Version).ToArray();
+
+        for (int step = 0; step < 400; step++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            bool moved = true;
+            switch (random.Next(5))
+            {
+                case 0: t.LocalPosition = new Vector3(random.Next(-5, 6), random.Next(-5, 6), random.Next(-5, 6)); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Next(8), random.Next(8), 0f); break;
+                case 2: t.LocalScale = new Vector3(1f + random.Next(3)); break;
+                case 3:
+                    // Under any node that is not below it, or to the root.
+                    var parents = nodes.Where(n => !IsBelow(n, t)).Append(null).ToList();
+                    var parent = parents[random.Next(parents.Count)];
+                    moved = parent != t.Parent;
+                    t.SetParent(parent, keepWorldPose: random.Next(2) == 0);
+                    break;
+                default:
+                    // A read cleans the chain above it.
+                    moved = false;
+                    _ = t.Position;
+                    break;
+            }
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                bool changed = moved && IsBelow(nodes[i], t);
+                Assert.True(changed ? nodes[i].Version > seen[i] : nodes[i].Version == seen[i], $"step {step}: node {i}'s version");
+                seen[i] = nodes[i].Version;
+            }
+            var probe = nodes[random.Next(nodes.Count)];
+            Assert.True(Near(BruteForce(probe), probe.LocalToWorld), $"step {step}: the world pose of {probe.SceneObject.Name}");
+        }
+    }
+
+    static bool IsBelow(Transform node, Transform ancestor)
+    {
+        for (var p = node; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    static Matrix4x4 BruteForce(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * BruteForce(t.Parent);
+    }
+
+    static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                if (MathF.Abs(a[r, c] - b[r, c]) > 1e-2f * MathF.Max(1f, MathF.Abs(a[r, c]))) return false;
+        return true;
+    }
 }
