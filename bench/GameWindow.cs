@@ -56,6 +56,42 @@ internal sealed class GameWindow(DesktopHost host, string game)
         });
         Array.Sort(draws);
         _phases.Add((phase, result, draws[frames / 2]));
+        _passes.Add(Passes(eachFrame));
+    }
+
+    /// <summary>Frames run after a phase's timing with GL waited on after every pass.</summary>
+    const int PassFrames = 60;
+
+    readonly List<string> _passes = new();
+
+    // A software renderer draws when it is waited on: each pass is finished before the next begins, which costs a
+    // little over the frame as timed, so the split is shown apart from the phase's own figures.
+    string Passes(Action? eachFrame)
+    {
+        var passes = new double[7][];
+        for (int p = 0; p < passes.Length; p++) passes[p] = new double[PassFrames];
+        Host.TimePasses = true;
+        try
+        {
+            for (int i = 0; i < PassFrames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Frame(eachFrame);
+                double whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var s = Host.Stats;
+                double[] split = [s.ShadowMs, s.SkyMs, s.OpaqueMs, s.TransparentMs, s.UiMs, s.PresentMs, whole - s.SceneMs - s.UiMs - s.PresentMs];
+                for (int p = 0; p < passes.Length; p++) passes[p][i] = split[p];
+            }
+        }
+        finally { Host.TimePasses = false; }
+        string[] names = ["shadow map", "sky", "opaque", "transparent", "canvas", "present", "logic"];
+        return string.Join(", ", names.Select((n, p) => $"{n} {Median(passes[p]):F2}"));
+    }
+
+    static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>Clicks the active button of this name, as a tap on it would; false when there is none.</summary>
@@ -87,8 +123,12 @@ internal sealed class GameWindow(DesktopHost host, string game)
     /// <summary>Prints each phase as one line: the frame's median and 95th percentile and the draws of a median frame.</summary>
     public void Report()
     {
-        foreach (var (phase, frames, draws) in _phases)
+        for (int i = 0; i < _phases.Count; i++)
+        {
+            var (phase, frames, draws) = _phases[i];
             Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, {draws} draws per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
+            Console.WriteLine($"  passes, ms (medians of {PassFrames} frames, each pass waited on): {_passes[i]}");
+        }
     }
 
     void Frame(Action? eachFrame)

@@ -117,14 +117,25 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Sprites and glyphs the last frame drew on the canvases.</summary>
     internal int GlyphsDrawn => _ui?.GlyphsDrawn ?? 0;
 
+    /// <summary>Waits for GL after each pass of a frame, so that <see cref="Stats"/> splits the frame into its passes.</summary>
+    internal bool TimePasses
+    {
+        get => _scene?.TimePasses ?? false;
+        set { if (_scene is not null) _scene.TimePasses = value; }
+    }
+
     void DrawFrame()
     {
+        bool timePasses = TimePasses;
+        if (timePasses) GlFinish.Now();
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene!.Draw();
+        if (timePasses) GlFinish.Now();
         long scene = Stopwatch.GetTimestamp();
         _ui!.Draw();
         Rlgl.DrawRenderBatchActive();
+        if (timePasses) GlFinish.Now();
         long ui = Stopwatch.GetTimestamp();
         if (_shotPath is not null) _shotSaved = Screenshots.Save(_shotPath, Runtime.Log, _ui.GlyphsDrawn);
         if (_f12Pending)
@@ -135,7 +146,7 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.EndDrawing();
         long end = Stopwatch.GetTimestamp();
         Stats = new FrameStats(_scene.DrawCalls, _scene.Triangles, Ms(0, _scene.CollectTicks), Ms(0, _scene.ShadowTicks),
-            Ms(start, scene), Ms(scene, ui), Ms(ui, end));
+            Ms(start, scene), Ms(scene, ui), Ms(ui, end), Ms(0, _scene.SkyTicks), Ms(0, _scene.OpaqueTicks), Ms(0, _scene.TransparentTicks));
         FramesDrawn++;
     }
 

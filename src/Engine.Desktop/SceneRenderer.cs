@@ -37,6 +37,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public long ShadowTicks { get; private set; }
 
+    /// <summary>Ticks of the sky, the solid surfaces and the glass; set only while <see cref="TimePasses"/> is on.</summary>
+    public long SkyTicks { get; private set; }
+
+    public long OpaqueTicks { get; private set; }
+
+    public long TransparentTicks { get; private set; }
+
+    /// <summary>Waits for GL after each pass so that each one's time includes its drawing (benchmarks only: it stalls).</summary>
+    public bool TimePasses { get; set; }
+
+    long Lap(ref long since)
+    {
+        if (TimePasses) GlFinish.Now();
+        long now = Stopwatch.GetTimestamp();
+        long lap = now - since;
+        since = now;
+        return lap;
+    }
+
     /// <summary>Draw calls of the last frame, shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
@@ -52,7 +71,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         Collect();
         CollectTicks = Stopwatch.GetTimestamp() - start;
-        ShadowTicks = 0;
+        ShadowTicks = SkyTicks = OpaqueTicks = TransparentTicks = 0;
         // Every camera clears the screen to its sky or colour, so only the one drawn last (the highest depth)
         // can be seen: the game's menu camera stays put under a mini-game's camera and costs nothing.
         if (_cameras.Count == 0) DrawSky(null);
@@ -73,15 +92,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
         var lightViewProjection = Matrix4x4.Identity;
+        long lap = Stopwatch.GetTimestamp();
         if (shadows)
         {
-            long start = Stopwatch.GetTimestamp();
             lightViewProjection = RenderShadowMap(camera, aspect, settings.ShadowDistance);
             Rlgl.DrawRenderBatchActive();
-            ShadowTicks += Stopwatch.GetTimestamp() - start;
+            ShadowTicks += Lap(ref lap);
         }
 
         DrawSky(camera);
+        Rlgl.DrawRenderBatchActive();
+        SkyTicks = Lap(ref lap);
 
         Raylib.BeginMode3D(MatrixHostCamera);
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
@@ -114,6 +135,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (count >= MinInstances) DrawInstanced(_opaque, start, count, ref instanced);
             else for (int k = start; k < start + count; k++) DrawItemNow(_opaque[k], ref single);
         }
+        OpaqueTicks = Lap(ref lap);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -121,6 +143,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int i = 0; i < _transparent.Count; i++) DrawItemNow(_transparent[i], ref single);
             Rlgl.EnableDepthMask();
         }
+        TransparentTicks = Lap(ref lap);
 
         if (shadows)
         {
