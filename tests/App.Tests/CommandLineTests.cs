@@ -115,8 +115,8 @@ public sealed partial class CommandLineTests
         Assert.NotEmpty(documented);
         foreach (var (option, placeholder) in documented)
             Assert.Contains($"{option} <{placeholder}>", help, StringComparison.Ordinal);
-        Assert.Contains("Freeze Race", help, StringComparison.Ordinal);
-        Assert.DoesNotContain("five", help, StringComparison.OrdinalIgnoreCase);
+        foreach (var game in Tolvo.Game.ShippedGames.Create().Entries)
+            Assert.Contains(game.Name, help, StringComparison.Ordinal);
     }
 
     // A row of the README's option table: "| `--option PLACEHOLDER` |".
