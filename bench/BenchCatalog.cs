@@ -29,3 +29,13 @@ internal sealed record Benchmark(string Name, Action<IReadOnlyList<string>> Run,
 {
     public Benchmark(string name, Action run) : this(name, _ => run()) { }
 }
+
+/// <summary>A benchmark that could not run reports it in one line and the run ends with a failing exit code.</summary>
+internal static class BenchFailure
+{
+    public static void Report(string line)
+    {
+        Console.WriteLine(line);
+        Environment.ExitCode = 1;
+    }
+}

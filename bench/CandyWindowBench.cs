@@ -81,7 +81,7 @@ internal static class CandyWindowBench
             ProfileDirectory = profile,
         });
         if (host.Open()) return host;
-        Console.WriteLine("no window could be opened");
+        BenchFailure.Report("no window could be opened; the error above says why");
         host.Dispose();
         return null;
     }

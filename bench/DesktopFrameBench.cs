@@ -31,7 +31,7 @@ internal static class DesktopFrameBench
         });
         if (!host.Open())
         {
-            Console.WriteLine("no window could be opened");
+            BenchFailure.Report("no window could be opened; the error above says why");
             return;
         }
         var runtime = host.Runtime;
@@ -81,7 +81,7 @@ internal static class DesktopFrameBench
         using var _ = owned;
         if (display is null)
         {
-            Console.WriteLine($"skipped: {problem}");
+            BenchFailure.Report($"no window could be opened: {problem}");
             return;
         }
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
@@ -94,6 +94,7 @@ internal static class DesktopFrameBench
         info.Environment["DISPLAY"] = display;
         using var child = Process.Start(info)!;
         child.WaitForExit();
+        if (child.ExitCode != 0) Environment.ExitCode = child.ExitCode;
     }
 
     /// <summary>The same meshes at the same poses drawn with nothing but raylib calls.</summary>

@@ -78,7 +78,7 @@ internal static class GameWindowBench
             ProfileDirectory = profile,
         });
         if (host.Open()) return host;
-        Console.WriteLine("no window could be opened");
+        BenchFailure.Report("no window could be opened; the error above says why");
         host.Dispose();
         return null;
     }

@@ -21,4 +21,4 @@ foreach (var (bench, arguments) in chosen)
     Console.WriteLine($"== {bench.Name}");
     bench.Run(arguments);
 }
-return 0;
+return Environment.ExitCode;
