@@ -13,6 +13,7 @@ internal static class BenchCatalog
         new("candy", CandyBench.Run),
         new("candy-window", CandyWindowBench.Run),
         new("bridge", BridgeBench.Run),
+        new("knife", KnifeBench.Run),
         new("tug", TugBench.Run),
         new("physics", PhysicsBench.Run),
         new("figures", FiguresBench.Run),
