@@ -11,7 +11,6 @@ internal static class BenchCatalog
         new("race", RaceBench.Run),
         new("race-crowd", RaceCrowdCurve.Run),
         new("candy", CandyBench.Run),
-        new("candy-window", CandyWindowBench.Run),
         new("bridge", BridgeBench.Run),
         new("knife", KnifeBench.Run),
         new("tug", TugBench.Run),
