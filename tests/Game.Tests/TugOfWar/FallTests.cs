@@ -108,13 +108,16 @@ public sealed class FallTests
         Assert.Same(game.Rope.Transform, member.Transform.Parent);
     }
 
-    [Fact]
-    public void A_member_splashes_once_below_the_splash_height_and_is_gone_two_seconds_later()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_splashes_once_below_the_splash_height_and_is_gone_two_seconds_later(bool playerSide)
     {
         using var game = new TugFixture();
         game.PressPlayAndStart();
         AlwaysPulling(game);
-        var front = game.Front(playerSide: false);
+        if (playerSide) game.Director.minTargetValue = game.Director.maxTargetValue = 2f;
+        var front = game.Front(playerSide);
         var hip = front.HipBoneTransform!;
         var obj = front.SceneObject;
         game.Host.RunUntil(() => !front.isAlive, 2f, "the front member reaching its edge");
@@ -124,6 +127,9 @@ public sealed class FallTests
         var splashed = game.TimeWhen(() => front.bloodSpawned, 4f);
         Assert.True(hip.Position.Y < front.BloodSpawnHeight);
         Assert.True(hip.Position.Y > front.BloodSpawnHeight - 0.4f, "the splash waited too long");
+        // Into the water between the platforms, not across onto the other one.
+        var edge = game.Host.Find("Home Edge")!.Transform.Position.X;
+        Assert.InRange(hip.Position.X, -edge, edge);
         game.Host.Step();
         var splash = Assert.Single(game.Host.FindAll<SplashRing>());
         Assert.Equal(hip.Position.X, splash.Transform.Position.X, 0);

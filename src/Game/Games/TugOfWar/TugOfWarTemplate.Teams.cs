@@ -8,7 +8,7 @@ namespace Tolvo.Game.TugOfWar;
 public static partial class TugOfWarTemplate
 {
     /// <summary>Where the team's first member stands, from the middle, and the step between members.</summary>
-    const float FrontX = 3.3f;
+    const float FrontX = 3.7f;
     const float Spacing = 1.05f;
 
     /// <summary>The player's own character, counted from the front of the player's team.</summary>
@@ -76,7 +76,7 @@ public static partial class TugOfWarTemplate
         figure.Animator.SetFloat(PoseDriver.Speed, 0.9f + 0.05f * slot);
         var ragdoll = RagdollBuilder.Build(figure);
         // Yanked forward off the edge by the rope, hands first.
-        ragdoll.LetGoVelocity = new Vector3(0f, 1.6f, 2.6f);
+        ragdoll.LetGoVelocity = new Vector3(0f, 0.9f, 1.5f);
 
         var cc = obj.Add<TugOfWarCC>();
         cc.IsPlayer = isPlayer;

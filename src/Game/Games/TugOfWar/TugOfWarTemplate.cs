@@ -14,7 +14,7 @@ public static partial class TugOfWarTemplate
     public const int TeamSize = 5;
 
     /// <summary>Half the width of the water between the platforms: each platform's edge is this far from the middle.</summary>
-    const float EdgeX = 2.2f;
+    const float EdgeX = 2.6f;
 
     /// <summary>The far end of each platform.</summary>
     const float PlatformEndX = 16f;
