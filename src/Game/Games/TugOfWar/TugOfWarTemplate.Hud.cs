@@ -24,7 +24,7 @@ public static partial class TugOfWarTemplate
         // The meter's own object is bare, so hiding it hides its frame too; fingers pass through all of it: a tap on
         // the meter is a tap like any other.
         var meter = canvas.AddBar("Tap Meter", 0f, 1f, 0.5f, Color.White.WithAlpha(0f), Color.White.WithAlpha(0f), MeterWidth, MeterHeight)
-            .Anchored(UiAnchor.Bottom, 0f, 200f);
+            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 50f);
         meter.SceneObject.Get<Image>()!.CatchingTouches(false);
         if (meter.Fill is { } unused) unused.SceneObject.SetActive(false);
         meter.Fill = null;
@@ -55,12 +55,12 @@ public static partial class TugOfWarTemplate
     static SceneObject BuildStartCard(Canvas canvas, TugOfWarGM director)
     {
         var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", TugOfWarLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 400f);
+        var title = card.AddRoundedRect("Title Plate", TugOfWarLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 240f);
         title.AddText("Title", "TUG OF WAR", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 32f);
         title.AddText("Tagline", "Pull them into the water before they pull you!", 38f, Color.White, width: 820f).At(0f, -62f);
 
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, 130f);
+            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(TugOfWarLook.TextShadow);
         return card.SceneObject;
     }
@@ -79,7 +79,7 @@ public static partial class TugOfWarTemplate
 
     static SceneObject BuildMeterHint(Canvas canvas)
     {
-        var hint = canvas.AddGroup("Meter Hint", 700f, 120f).Anchored(UiAnchor.Bottom, 0f, 440f);
+        var hint = canvas.AddGroup("Meter Hint", 700f, 120f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 300f);
         hint.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 700f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 20f);
         hint.AddIcon("Arrow", UiIcon.Next, TugOfWarLook.Zone, 70f).CatchingTouches(false).At(0f, -50f)
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
