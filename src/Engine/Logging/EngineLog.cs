@@ -114,8 +114,24 @@ public sealed class EngineLog : IDisposable
     /// <summary>Where the log of the run before is kept: "name.previous.log" beside the log file.</summary>
     public static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous.log");
 
-    static string OneLine(string text) =>
-        text.IndexOfAny(['\r', '\n']) < 0 ? text : string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    static string OneLine(string text)
+    {
+        if (text.IndexOfAny(['\r', '\n']) >= 0)
+            text = string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return text.Any(char.IsControl) ? EscapeControls(text) : text;
+    }
+
+    // Whatever a message carries from outside, no terminal code reaches a console that shows the log.
+    static string EscapeControls(string text)
+    {
+        var plain = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            if (char.IsControl(c)) plain.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else plain.Append(c);
+        }
+        return plain.ToString();
+    }
 
     internal static string FirstLine(string text)
     {

@@ -25,6 +25,20 @@ public class EngineLogTests
         Assert.Contains("first run", File.ReadAllText(EngineLog.PreviousPath(path)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("scene \u001b[2Jgone", "scene \\u001b[2Jgone")]
+    [InlineData("bell\u0007 tab\t", "bell\\u0007 tab\\u0009")]
+    [InlineData("c1 \u009b31m", "c1 \\u009b31m")]
+    public void Control_characters_are_written_escaped(string message, string written)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tolvo-arcade.log");
+        using (var log = new EngineLog(toStandardError: false, path))
+            log.Warning(message);
+
+        Assert.EndsWith("WARN  " + written, Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_log_in_memory()
     {
