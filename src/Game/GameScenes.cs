@@ -28,8 +28,9 @@ public static class GameScenes
             {
                 GameScene.Build(runtime, catalog);
                 if (pending < 0) return;
-                runtime.CreateObject("Game Starter").Add<GameStarter>().GameIndex = pending;
-                pending = -1;
+                var starter = runtime.CreateObject("Game Starter").Add<GameStarter>();
+                starter.GameIndex = pending;
+                starter.Pressed = () => pending = -1;
             });
     }
 }

@@ -51,4 +51,14 @@ public sealed class StartGameTests
         Assert.False(world.Menu.isLevelUnlocked[1]);
         Assert.Null(world.PlayingGame);
     }
+
+    [Fact]
+    public void A_game_left_starting_by_the_last_run_gives_way_to_the_named_one()
+    {
+        using var world = new ShellWorld(store => store.SetInt("play_last_game", 1), startGame: 2);
+        world.Host.RunUntil(() => world.PlayingGame?.Name == "Test Game 2", 8f);
+
+        Assert.Equal(2, MainGameManager.currentGameIndex);
+        Assert.False(world.Store.HasKey("level_2_unlocked"));
+    }
 }
