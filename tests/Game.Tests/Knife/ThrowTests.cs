@@ -147,16 +147,24 @@ public sealed class ThrowTests
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void The_marker_sits_over_the_aim_point_at_any_window_size(int width, int height)
+    public void The_marker_sits_over_the_aim_point_at_any_window_size_and_follows_a_resize(int width, int height)
     {
         using var game = new KnifeFixture(screen: (width, height));
         var d = game.Director;
         Assert.False(d.TargetMarker!.SceneObject.ActiveSelf);
         game.StartAndPlay();
-
         Assert.True(d.TargetMarker.SceneObject.ActiveInHierarchy);
+        AssertMarkerOnAim(d);
+
+        game.Host.SetScreenSize(height, width);
+        game.Host.Step();
+        AssertMarkerOnAim(d);
+    }
+
+    static void AssertMarkerOnAim(KnifeThrowingGM d)
+    {
         var aim = d.GameCamera!.WorldToScreenPoint(d.KnifeTargetTransform!.Position);
-        var centre = d.TargetMarker.GetScreenRect().Center;
+        var centre = d.TargetMarker!.GetScreenRect().Center;
         Assert.Equal(aim.X, centre.X, 0.5f);
         Assert.Equal(aim.Y, centre.Y, 0.5f);
     }
