@@ -42,7 +42,7 @@ public sealed partial class PersistentStore
         {
             _values.Clear();
             _keepOriginalBeforeSave = false;
-            MoveAside(FilePath, $"could not be read ({FirstLine(e.Message)})", StartingAfresh);
+            MoveAside(FilePath, $"could not be read ({EngineLog.FirstLine(e.Message)})", StartingAfresh);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"saved progress: {path} {found} and could not be set aside ({FirstLine(e.Message)}){then}");
+            _log.Warning($"saved progress: {path} {found} and could not be set aside ({EngineLog.FirstLine(e.Message)}){then}");
             return null;
         }
     }
@@ -137,7 +137,7 @@ public sealed partial class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"saved progress: the file as it was could not be copied to {aside} ({FirstLine(e.Message)})");
+            _log.Warning($"saved progress: the file as it was could not be copied to {aside} ({EngineLog.FirstLine(e.Message)})");
         }
     }
 

@@ -93,7 +93,7 @@ public sealed partial class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Failed(FirstLine(e.Message));
+            Failed(EngineLog.FirstLine(e.Message));
             try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
@@ -132,12 +132,6 @@ public sealed partial class PersistentStore
             return false;
         }
         return true;
-    }
-
-    static string FirstLine(string text)
-    {
-        int cut = text.IndexOfAny(['\r', '\n']);
-        return cut < 0 ? text : text[..cut];
     }
 
     static partial class Native

@@ -1,24 +1,7 @@
-using Tolvo.Engine.Tests.Support;
-
 namespace Tolvo.Engine.Tests.Persistence;
 
-public sealed class PersistentStoreTests : IDisposable
+public sealed class PersistentStoreTests : StoreFolder
 {
-    readonly TempFolder _folder = new();
-    readonly EngineLog _log = new(toStandardError: false, filePath: null);
-
-    string StorePath => _folder.File("progress.json");
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
-
-    PersistentStore Open() => new(StorePath, _log);
-
-    IReadOnlyList<string> Warnings => _log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
-
     [Theory]
     [InlineData("coins", 250)]
     [InlineData("level_3", 1)]

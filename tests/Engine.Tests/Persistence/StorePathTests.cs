@@ -1,27 +1,11 @@
 using System.Diagnostics;
 using System.Net.Sockets;
-using Tolvo.Engine.Tests.Support;
 
 namespace Tolvo.Engine.Tests.Persistence;
 
 /// <summary>What a damaged or hostile profile folder puts at the save file's path, and what reaches the log from it.</summary>
-public sealed class StorePathTests : IDisposable
+public sealed class StorePathTests : StoreFolder
 {
-    readonly TempFolder _folder = new();
-    readonly EngineLog _log = new(toStandardError: false, filePath: null);
-
-    string StorePath => _folder.File("progress.json");
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
-
-    PersistentStore Open() => new(StorePath, _log);
-
-    IReadOnlyList<string> Warnings => _log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
-
     string[] SetAside(string name) => Directory.GetFileSystemEntries(_folder.Path, name + ".unreadable-*");
 
     public static TheoryData<string> NotRegularFiles => new("pipe", "socket", "device");
