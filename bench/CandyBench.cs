@@ -17,7 +17,7 @@ internal static class CandyBench
 
         director.StartPlaying();
         host.RunUntil(() => director.selectContainer, 3f);
-        Tap(host, director, director.ContainerTopsByKey[1].TransformPoint(new Vector3(0f, 0.04f, -0.2f)));
+        Tap(host, director, director.ContainerTopsByKey[1].TransformPoint(new Vector3(0f, 0.04f, -0.17f)));
         Console.WriteLine($"opening: {Measure.Frames(0, 240, () => host.Step())}");
         host.RunUntil(() => !director.isGameOver, 9f);
         // Plenty of time, so the clock does not end the carving being measured.

@@ -76,7 +76,7 @@ internal sealed class CandyFixture : GameFixture
     bool CarvingBegan() => Director.TimeBG!.ActiveSelf && !Director.CounterObject!.ActiveSelf;
 
     /// <summary>The top middle of a tin's lid.</summary>
-    public Vector3 LidPoint(int tin) => Lid(tin).TransformPoint(new Vector3(0f, 0.04f, -0.2f));
+    public Vector3 LidPoint(int tin) => Lid(tin).TransformPoint(new Vector3(0f, 0.04f, -0.17f));
 
     /// <summary>The top middle of a part of the candy.</summary>
     public static Vector3 TopOf(SceneObject part) => part.Transform.TransformPoint(new Vector3(0f, 0.016f, 0f));

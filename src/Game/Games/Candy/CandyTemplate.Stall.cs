@@ -15,6 +15,10 @@ public static partial class CandyTemplate
     const float TinArc = 0.75f;
     static readonly float[] TinHeadings = [-42f, -14f, 14f, 42f];
 
+    // Low-poly rounds for the many small props, so the stall stays light to draw.
+    static readonly Lazy<Mesh> _bead = new(() => Primitives.MakeSphere("bead", 0.5f, 8, 5));
+    static readonly Lazy<Mesh> _button = new(() => Primitives.MakeCylinder("button", 0.5f, 0.5f, 1f, 10));
+
     static void BuildStall(SceneObject root, CandyBreakerGM director)
     {
         var rt = root.Runtime;
@@ -48,11 +52,10 @@ public static partial class CandyTemplate
         var lid = rt.CreateObject("Lid " + (index + 1), tin.Transform);
         lid.Tag = CandyBreakerGM.ContainerTag;
         lid.Transform.LocalPosition = new Vector3(0f, TinHeight, TinRadius);
-        var mesh = LidMesh(index);
         var renderer = lid.Add<MeshRenderer>();
-        renderer.Mesh = mesh;
+        renderer.Mesh = LidMesh(index);
         renderer.SharedMaterial = Materials.SharedWhite(rt);
-        lid.Add<MeshCollider>().Mesh = mesh;
+        lid.Add<MeshCollider>().Mesh = LidShape.Value;
         return lid.Transform;
     }
 
@@ -67,6 +70,11 @@ public static partial class CandyTemplate
         return b.Build("Tin body " + (index + 1));
     }
 
+    static readonly Lazy<Mesh> LidShape = new(() => new MeshBuilder()
+        .Append(Primitives.MakeCylinder("lid", TinRadius * 1.06f, TinRadius * 1.06f, LidHeight + 0.02f, 16),
+            new Vector3(0f, (LidHeight + 0.02f) / 2f, -TinRadius), Quaternion.Identity, Vector3.One, Color.White)
+        .Build("Tin lid collider"));
+
     // The lid's centre sits a radius in front of its hinge; its dots count the tin's number for the digit keys.
     static Mesh LidMesh(int index)
     {
@@ -75,12 +83,12 @@ public static partial class CandyTemplate
         var centre = new Vector3(0f, 0f, -TinRadius);
         var disc = Primitives.MakeCylinder("lid", TinRadius * 1.06f, TinRadius * 0.98f, LidHeight, 20);
         b.Append(disc, centre + new Vector3(0f, LidHeight / 2f, 0f), Quaternion.Identity, Vector3.One, Palette.Darker(color, 0.08f));
-        b.Append(Primitives.Sphere, centre + new Vector3(0f, LidHeight, 0f), Quaternion.Identity, new Vector3(0.3f, 0.025f, 0.3f), Palette.Lighter(color, 0.35f));
+        b.Append(_button.Value, centre + new Vector3(0f, LidHeight, 0f), Quaternion.Identity, new Vector3(0.3f, 0.01f, 0.3f), Palette.Lighter(color, 0.35f));
         int dots = index + 1;
         for (int d = 0; d < dots; d++)
         {
             float x = (d - (dots - 1) / 2f) * 0.075f;
-            b.Append(Primitives.Sphere, centre + new Vector3(x, LidHeight + 0.012f, 0f), Quaternion.Identity, new Vector3(0.05f, 0.03f, 0.05f), CandyLook.LidDot);
+            b.Append(_bead.Value, centre + new Vector3(x, LidHeight + 0.008f, 0f), Quaternion.Identity, new Vector3(0.05f, 0.025f, 0.05f), CandyLook.LidDot);
         }
         return b.Build("Tin lid " + (index + 1));
     }
@@ -118,7 +126,7 @@ public static partial class CandyTemplate
             s.Add(Primitives.Cube, new Vector3(x, height + 0.12f, 0.45f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(-10f)),
                 new Vector3(0.35f, 0.04f, 2.75f), color);
             // A scalloped valance along the front edge.
-            s.Add(Primitives.Sphere, new Vector3(x, height - 0.05f, -0.82f), Quaternion.Identity, new Vector3(0.34f, 0.26f, 0.05f), color);
+            s.Add(_bead.Value, new Vector3(x, height - 0.05f, -0.82f), Quaternion.Identity, new Vector3(0.34f, 0.26f, 0.05f), color);
         }
         // A low shelf of sweet jars at the back, below the soldier's line of fire.
         s.Box(new Vector3(0f, 0.45f, 1.72f), new Vector3(2.9f, 0.9f, 0.4f), Palette.Wall);
@@ -127,7 +135,7 @@ public static partial class CandyTemplate
         {
             var at = new Vector3(-1.2f + i * 0.4f, 0.93f, 1.72f);
             s.Cylinder(at, 0.1f, 0.26f, Palette.SkyHorizon);
-            s.Sphere(at + new Vector3(0f, 0.11f, 0f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Pick(Palette.Runners, i * 3));
+            s.Add(_bead.Value, at + new Vector3(0f, 0.11f, 0f), Quaternion.Identity, new Vector3(0.16f), Palette.Pick(Palette.Runners, i * 3));
             s.Cylinder(at + new Vector3(0f, 0.26f, 0f), 0.07f, 0.04f, CandyLook.TinRim);
         }
     }

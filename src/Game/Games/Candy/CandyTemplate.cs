@@ -51,7 +51,7 @@ public static partial class CandyTemplate
         director.CameraTransform = camera.Transform;
 
         var poses = rt.CreateObject("Camera Poses", root.Transform).Transform;
-        director.CameraFarFocus = Pose(poses, "Far Focus", new Vector3(-1.7f, 2.5f, -3.6f), new Vector3(0.75f, 1.15f, 1.7f));
+        director.CameraFarFocus = Pose(poses, "Far Focus", new Vector3(-1.7f, 2.45f, -3.6f), new Vector3(0.75f, 0.85f, 1.7f));
         director.CameraSelectContainerTransform = Pose(poses, "Select Container", new Vector3(0f, 2.95f, -0.78f), new Vector3(0f, TableTop, 0.2f));
         var carvingEye = CarvingPoint + new Vector3(0f, 0.42f, -0.58f);
         director.CameraBreakCandyTransform = Pose(poses, "Break Candy", carvingEye, CarvingPoint + new Vector3(0f, -0.04f, 0f));
