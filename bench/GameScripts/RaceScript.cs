@@ -1,11 +1,15 @@
 using Tolvo.Engine;
+using Tolvo.Game.Race;
 
 namespace Tolvo.Bench;
 
-/// <summary>The race: waiting on its start card, then the whole crowd running with the space bar held.</summary>
+/// <summary>The race: waiting on its start card, then the whole crowd running, the player holding the space bar while the doll counts.</summary>
 internal sealed class RaceScript : GameScript
 {
     public override string Game => "race";
+
+    static Action RunWhileCounting(GameWindow window) => () =>
+        window.Key(Key.Space, MainGameEnemyController.instance?.currentEnemyState == MainGameEnemyController.EnemyState.counting);
 
     public override void Play(GameWindow window)
     {
@@ -20,11 +24,12 @@ internal sealed class RaceScript : GameScript
             Console.WriteLine("race: the play button was not found");
             return;
         }
-        // The instructions, then the count starts.
+        // The instructions, then the count starts. The player runs while the doll counts and stands still while it
+        // looks, as a player who means to win does, so the phase is the race and not the result panel.
         window.Run(4.5f);
-        window.Key(Key.Space, true);
-        window.Run(0.5f);
-        window.Time("running");
+        window.Run(0.5f, RunWhileCounting(window));
+        window.Time("running", RunWhileCounting(window));
+        if (MainGameGM.instance is { isGameOver: true }) Console.WriteLine("race: the race was over before the running phase ended");
         window.Key(Key.Space, false);
     }
 }
