@@ -13,6 +13,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     const float SpatialMinCell = 16f;
     Raylib_cs.Mesh[] _parts = [];
     PartBounds[] _bounds = [];
+    // Indices the single part's buffers have room for.
+    int _indexCapacity;
 
     /// <summary>A part's bounding box in the mesh's own space.</summary>
     public readonly record struct PartBounds(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max);
@@ -46,18 +48,21 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (Version == Source.Version) return;
         var m = Source;
-        if (_parts.Length == 1 && _parts[0].VertexCount == m.Vertices.Length && _parts[0].TriangleCount * 3 == m.Indices.Length
+        int indexCount = m.Indices.Length - m.Indices.Length % 3;
+        // Fewer triangles than the buffers hold (a figure seen from afar drops its small features) fit in place.
+        if (_parts.Length == 1 && !Spatial && _parts[0].VertexCount == m.Vertices.Length && indexCount <= _indexCapacity
             && (_parts[0].Colors != null) == (m.Colors is not null) && (_parts[0].TexCoords != null) == (m.Uvs is not null)
             && m.Vertices.Length <= MaxVertices)
         {
             ref var part = ref _parts[0];
-            Fill(ref part, m, m.Indices, 0, m.Indices.Length, null);
+            Fill(ref part, m, m.Indices, 0, indexCount, null);
+            part.TriangleCount = indexCount / 3;
             int n = part.VertexCount;
             Raylib.UpdateMeshBuffer(part, 0, part.Vertices, n * 12, 0);
             if (part.TexCoords != null) Raylib.UpdateMeshBuffer(part, 1, part.TexCoords, n * 8, 0);
             Raylib.UpdateMeshBuffer(part, 2, part.Normals, n * 12, 0);
             if (part.Colors != null) Raylib.UpdateMeshBuffer(part, 3, part.Colors, n * 4, 0);
-            Rlgl.UpdateVertexBufferElements(part.VboId[6], part.Indices, part.TriangleCount * 6, 0);
+            Rlgl.UpdateVertexBufferElements(part.VboId[6], part.Indices, indexCount * 2, 0);
         }
         else
         {
@@ -82,6 +87,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         if (m.Vertices.Length <= MaxVertices)
         {
+            _indexCapacity = m.Indices.Length - m.Indices.Length % 3;
             _parts = [Allocate(m, m.Vertices.Length, m.Indices.Length / 3)];
             Fill(ref _parts[0], m, m.Indices, 0, m.Indices.Length - m.Indices.Length % 3, null);
             Raylib.UploadMesh(ref _parts[0], dynamic);
@@ -186,6 +192,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     void Release()
     {
+        _indexCapacity = 0;
         for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
         _parts = [];
     }

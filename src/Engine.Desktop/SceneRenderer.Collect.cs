@@ -29,6 +29,39 @@ internal sealed unsafe partial class SceneRenderer
         public int Part;
     }
 
+    (int Hierarchy, int Roots) _prepared = (-1, -1);
+
+    /// <summary>Uploads the meshes of renderers switched off for now (a death effect, a prop shown later) once they
+    /// are built, so that the frame that shows one does not stall on the upload.</summary>
+    void PrepareHidden()
+    {
+        var objects = _runtime.Objects;
+        var now = (objects.HierarchyVersion, objects.Roots.Count);
+        if (now == _prepared) return;
+        _prepared = now;
+        var roots = objects.Roots;
+        for (int i = 0; i < roots.Count; i++) Hold(roots[i], hiddenOnly: true);
+    }
+
+    /// <summary>Marks as in use the meshes of the renderers in a subtree, switched off ones included; with
+    /// <paramref name="hiddenOnly"/>, only below objects that are switched off, uploading them as it goes.</summary>
+    void Hold(SceneObject obj, bool hiddenOnly)
+    {
+        if (obj.IsDestroyed) return;
+        if (!hiddenOnly || !obj.ActiveInHierarchy)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is MeshRenderer { Mesh: { } mesh, SharedMaterial: { } material })
+                {
+                    Upload(mesh);
+                    Slot(material);
+                }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Hold(children[i].SceneObject, hiddenOnly);
+    }
+
     void Collect()
     {
         _renderables.Clear();
@@ -36,6 +69,7 @@ internal sealed unsafe partial class SceneRenderer
         _sun = null;
         var roots = _runtime.Objects.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        PrepareHidden();
         // The camera shown goes last: the highest depth, and on a tie the later one in the hierarchy.
         int shown = 0;
         for (int i = 1; i < _cameras.Count; i++)

@@ -261,8 +261,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return slot;
     }
 
+    // Meshes that no renderer holds any more, shown or not, and that were not drawn for a while.
     void EvictUnused()
     {
+        var roots = _runtime.Objects.Roots;
+        for (int i = 0; i < roots.Count; i++) Hold(roots[i], hiddenOnly: false);
         foreach (var gpu in _meshes.Values)
             if (_frame - gpu.LastUsedFrame > EvictAfterFrames) _evicted.Add(gpu);
         foreach (var gpu in _evicted)
