@@ -21,6 +21,11 @@ public sealed class FullTugTests
         Assert.True(director.isLevelComplete);
         Assert.Equal(5, director.npcSideFallCount);
         Assert.True(director.playerSideFallCount < 5);
+        // The winners left on the rope cheer until the result shows.
+        var standing = game.Host.FindAll<TugOfWarCC>().Where(m => m.isAlive).ToList();
+        Assert.NotEmpty(standing);
+        Assert.All(standing, m => Assert.Equal(m.IsPlayerSide, m.characterAnimator!.HasInteger("cheer")));
+        Assert.All(standing, m => Assert.False(m.characterAnimator!.GetBool("pull")));
         var decided = game.Now;
         var ui = GameUIManager.instance!;
         var shown = game.TimeWhen(() => ui.GameWonPanel!.SceneObject.ActiveSelf, 4f);

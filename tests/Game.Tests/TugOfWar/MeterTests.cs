@@ -36,6 +36,11 @@ public sealed class MeterTests
     {
         using var game = new TugFixture();
         game.PressPlayAndStart();
+        // The rope stands still in the green and its creak has died away, so only a tap can make a sound.
+        game.Director.RopePullSpeed = 0f;
+        game.Director.minTargetValue = 0f;
+        game.Director.maxTargetValue = 1f;
+        game.Host.StepSeconds(1f);
         game.Meter.Value = 0.3f;
         switch (how)
         {

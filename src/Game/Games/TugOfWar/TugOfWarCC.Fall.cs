@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvo.Game.Content;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.TugOfWar;
@@ -16,6 +17,14 @@ public sealed partial class TugOfWarCC
 
         if (TugOfWarGM.instance is { } director) director.OnCharacterFall(IsPlayerSide);
         else Log.Warning($"'{SceneObject.Name}' fell, but there is no tug of war to count it");
+    }
+
+    /// <summary>The game is decided: a member still on the rope lets go of it, cheering if its team won.</summary>
+    public void OnGameDecided(bool teamWon)
+    {
+        if (!isAlive || characterAnimator is null) return;
+        characterAnimator.SetBool(PoseDriver.Pull, false);
+        if (teamWon) characterAnimator.SetInteger(PoseDriver.Cheer, Random.Range(0, 2));
     }
 
     protected override void OnUpdate()

@@ -27,6 +27,10 @@ public sealed partial class TugOfWarGM
         SetRopeSpeed(0f);
         isLevelComplete = won;
         Invoke(OnGameOverCall, 3f);
+        // The members still on the rope let go of it: the winners cheer through the pause before the result.
+        if (RopeMover is null) return;
+        foreach (var member in RopeMover.GetAllInChildren<TugOfWarCC>())
+            member.OnGameDecided(member.IsPlayerSide == won);
     }
 
     void OnGameOverCall()

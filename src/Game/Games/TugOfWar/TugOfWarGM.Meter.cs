@@ -26,6 +26,8 @@ public sealed partial class TugOfWarGM
         {
             moveSpeed = wanted;
             SetRopeSpeed(wanted);
+            // The rope groans each time the pull turns the other way.
+            AudioSourceManager.instance?.PlayAudioOneShot(TugOfWarSounds.RopeCreak, 1f, 0.15f, 0.5f);
         }
     }
 
