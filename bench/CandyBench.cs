@@ -39,6 +39,10 @@ internal static class CandyBench
             if (tap) worstTap = Math.Max(worstTap, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         });
         Console.WriteLine($"carving, five pieces breaking and falling: {breaking}; slowest frame of a break {worstTap:F3} ms");
+        // Three more at once, then the frames after their colliders are back while they fall and land on the others.
+        for (int i = 6; i < 9 && i < pieces.Count - 1; i++) Tap(host, director, Top(pieces[i]));
+        host.StepSeconds(0.25f);
+        Console.WriteLine($"carving, three pieces falling onto the others: {Measure.Frames(0, 30, () => host.Step())}");
         host.StepSeconds(3f);
         Console.WriteLine($"carving, the pieces on the table: {Measure.Frames(60, 900, () => host.Step())}");
         Console.WriteLine($"  pieces left: {director.targetRigidbodyCount}");
