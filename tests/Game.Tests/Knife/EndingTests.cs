@@ -60,6 +60,8 @@ public sealed class EndingTests
         Assert.NotNull(blood);
         Assert.Equal(knife.Transform.Position, blood.Transform.Position);
         Assert.True(game.CryPlaying());
+        game.Host.Step();
+        Assert.Equal(PoseState.Fall, captive.GetInChildren<PoseDriver>()!.State);
         var heading = game.Turntable.Transform.Rotation;
 
         game.Host.RunUntil(() => d.PlayerBlood!.ActiveSelf, 1.1f);

@@ -111,6 +111,7 @@ public static partial class KnifeTemplate
         var figure = FigureBuilder.Build(rt, look, obj.Transform, "Model");
         // Tied up and waiting: the restless idle, hands together.
         figure.Animator.SetInteger(PoseDriver.Idle, 1);
+        obj.Add<CaptiveStruck>().Figure = figure.Animator;
         figure.Animator.SetFloat(PoseDriver.Offset, index * 0.31f);
     }
 
