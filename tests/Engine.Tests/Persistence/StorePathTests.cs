@@ -91,20 +91,36 @@ public sealed class StorePathTests : StoreFolder
         Assert.Contains($"{300_000 - (Warnings.Count - 1)} more", Warnings[^1], StringComparison.Ordinal);
     }
 
-    Socket? MakeAtStorePath(string kind)
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task Something_that_appears_at_the_temporary_path_during_the_run_does_not_stop_saving(string kind)
+    {
+        var store = Open();
+        using var socket = MakeAt(StorePath + ".tmp", kind);
+
+        // Opening a pipe to write waits for a reader forever; the write must make a file of its own instead.
+        await Task.Run(() => store.SetInt("coins", 5)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(store.LastWriteSucceeded);
+        Assert.Equal(5, Open().GetInt("coins"));
+    }
+
+    Socket? MakeAtStorePath(string kind) => MakeAt(StorePath, kind);
+
+    static Socket? MakeAt(string path, string kind)
     {
         switch (kind)
         {
             case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", [StorePath])) mkfifo.WaitForExit();
-                Assert.True(File.Exists(StorePath), "mkfifo made no pipe");
+                using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                Assert.True(File.Exists(path), "mkfifo made no pipe");
                 return null;
             case "socket":
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Bind(new UnixDomainSocketEndPoint(StorePath));
+                socket.Bind(new UnixDomainSocketEndPoint(path));
                 return socket;
             default:
-                File.CreateSymbolicLink(StorePath, "/dev/zero");
+                File.CreateSymbolicLink(path, "/dev/zero");
                 return null;
         }
     }
