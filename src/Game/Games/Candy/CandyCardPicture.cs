@@ -7,6 +7,8 @@ namespace Tolvo.Game.Candy;
 public static class CandyCardPicture
 {
     const int Size = 128;
+    // The gaps between the pieces and round the shape read as dark cracks.
+    static readonly Color Groove = Color.Lerp(CandyLook.CandyDark, Color.Black, 0.3f);
     static readonly Lazy<Sprite> _sprite = new(Paint);
 
     public static Sprite Sprite => _sprite.Value;
@@ -35,10 +37,9 @@ public static class CandyCardPicture
         if (Inside(cut.Shape, p)) return Vector2.Distance(p, new Vector2(-0.2f, 0.22f)) < 0.12f ? Color.White.WithAlpha(0.9f) : CandyLook.Pressed;
         foreach (var piece in cut.Pieces)
             if (Inside(piece, p)) return NearEdge(piece, p, 0.025f) ? CandyLook.CandyDark : CandyLook.Candy;
-        return Palette(0.6f);
+        return Groove;
     }
 
-    static Color Palette(float darkness) => Color.Lerp(CandyLook.CandyDark, Color.Black, darkness * 0.5f);
 
     static bool Inside(Vector2[] polygon, Vector2 p)
     {
