@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Content;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests.Knife;
 
@@ -117,6 +118,25 @@ public sealed class EndingTests
         Assert.False(game.LostShown);
         Assert.Equal("5", d.ScoreText!.Content);
         Assert.Equal(Reward, game.Ui.GetCoinCount());
+    }
+
+    [Fact]
+    public void Two_knives_striking_captives_bring_two_volleys_that_both_fall_silent()
+    {
+        using var game = new KnifeFixture(tune: d => (d.KnifeDisableDelay, d.KnifeEnableDelay) = (0.02f, 0.05f));
+        var d = game.Director;
+        game.CaptiveInLine(0);
+        game.StartAndPlay();
+        game.ThrowAndWait();
+        game.Throw();
+        game.Host.RunUntil(() => game.Knives().Count(k => k.Transform.Parent?.SceneObject.CompareTag("obstacle") == true) == 2, 1f);
+        Assert.Equal(2, game.Host.FindAll<ParticleBurst>().Count(b => b.Transform.Parent?.SceneObject.Name == "Blood"));
+
+        game.Host.RunUntil(() => game.LostShown, 4f);
+        game.Host.StepSeconds(3f);
+
+        Assert.All(AudioSourceManager.instance!.audioSources, s => Assert.False(s.IsPlaying && s.Loop, "gunfire still looping"));
+        Assert.False(d.MuzzleFlash1!.ActiveSelf || d.SoldierAnimator1!.GetBool("shoot"));
     }
 
     [Theory]

@@ -52,6 +52,10 @@ public sealed partial class KnifeThrowingGM
         ReleaseHandKnife();
         if (ShootSound is not null && pool is not null)
         {
+            // A second volley (a late knife striking a captive) takes over the first one's loops; kept running,
+            // they would be stopped by nobody and fire on for good.
+            soldier1source?.Stop();
+            soldier2source?.Stop();
             soldier1source = pool.PlayAudioLooping(ShootSound, 1f, 0f, 0.5f);
             soldier2source = pool.PlayAudioLooping(ShootSound, 1f, 0f, 0.5f);
         }
