@@ -39,7 +39,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > maxSeconds) return false;
-            Host.RunFrame();
+            Frame(null);
         }
         return true;
     }
@@ -136,6 +136,22 @@ internal sealed class GameWindow(DesktopHost host, string game)
         eachFrame?.Invoke();
         // A held finger is reported every frame, as the window reports a held mouse button.
         if (_pointerDown) Runtime.Input.FeedPointer(true, _pointer);
+        long start = Stopwatch.GetTimestamp();
         Host.RunFrame();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // The first drawn frame opens the window and builds the start scene; from the next one on, a player sees it.
+        if (ms > HitchMs && Host.FramesDrawn > 1) _hitches.Add((Host.FramesDrawn, ms, Host.Stats));
+    }
+
+    /// <summary>A frame longer than this is a visible hitch: two frames missed at 60 per second.</summary>
+    const double HitchMs = 33.3;
+
+    readonly List<(int Frame, double Ms, FrameStats Stats)> _hitches = new();
+
+    /// <summary>Prints every frame over the hitch limit since the window opened, timed phases included.</summary>
+    public void ReportHitches()
+    {
+        Console.WriteLine($"{game}: {_hitches.Count} frames over {HitchMs:F0} ms after the first drawn frame, of {Host.FramesDrawn}" +
+            (_hitches.Count == 0 ? "" : $"; slowest: {string.Join("; ", _hitches.OrderByDescending(h => h.Ms).Take(5).Select(h => $"frame {h.Frame} {h.Ms:F0} ms ({h.Stats.SceneMs + h.Stats.UiMs + h.Stats.PresentMs:F0} ms drawing)"))}"));
     }
 }

@@ -46,6 +46,7 @@ internal static class GameWindowBench
         window.Run(3f);
         window.Time("waiting");
         window.Report();
+        window.ReportHitches();
     }
 
     static void Play(MiniGameCatalog games, string name)
@@ -60,6 +61,7 @@ internal static class GameWindowBench
         }
         GameScript.For(name).Play(window);
         window.Report();
+        window.ReportHitches();
         Console.WriteLine($"  last frame: {host.Stats}");
     }
 
