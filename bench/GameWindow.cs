@@ -148,6 +148,17 @@ internal sealed class GameWindow(DesktopHost host, string game)
 
     readonly List<(int Frame, double Ms, FrameStats Stats)> _hitches = new();
 
+    /// <summary>Prints the process's memory now and at its peak, and the managed heap's share of it.</summary>
+    public void ReportMemory()
+    {
+        static long Kb(string field) => File.ReadLines("/proc/self/status").Where(l => l.StartsWith(field, StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
+        if (!File.Exists("/proc/self/status")) return;
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"{game}: resident {Kb("VmRSS:") / 1024} MB now, peak {Kb("VmHWM:") / 1024} MB so far in this process; " +
+            $"managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB of {gc.TotalCommittedBytes / (1024 * 1024)} MB committed");
+    }
+
     /// <summary>Prints every frame over the hitch limit since the window opened, timed phases included.</summary>
     public void ReportHitches()
     {

@@ -47,6 +47,7 @@ internal static class GameWindowBench
         window.Time("waiting");
         window.Report();
         window.ReportHitches();
+        window.ReportMemory();
     }
 
     static void Play(MiniGameCatalog games, string name)
@@ -62,6 +63,7 @@ internal static class GameWindowBench
         GameScript.For(name).Play(window);
         window.Report();
         window.ReportHitches();
+        window.ReportMemory();
         Console.WriteLine($"  last frame: {host.Stats}");
     }
 
