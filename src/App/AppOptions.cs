@@ -13,7 +13,6 @@ internal sealed class AppOptions
     public const float MaxSeconds = 7 * 24 * 3600;
 
     const string SecondsAccepted = "a number of seconds from 0 to 604800 (one week)";
-    readonly IReadOnlyList<string> _scenes;
     readonly Dictionary<Option, string> _accepts = new();
 
     readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed frame time of 1/60 s; exits when the time is up." };
@@ -29,7 +28,6 @@ internal sealed class AppOptions
     /// <summary>Options for a game whose scenes have these names.</summary>
     public AppOptions(IReadOnlyList<string> scenes)
     {
-        _scenes = scenes;
         _scene.Description = $"Open this scene first instead of the start scene: {string.Join(", ", scenes)}.";
         Accept(_seconds, SecondsAccepted, text => ParseSeconds(text));
         Accept(_screenshotAt, SecondsAccepted, text => ParseSeconds(text));
