@@ -140,4 +140,24 @@ public sealed class CarvingTests
         Assert.Equal(2, game.Director.targetRigidbodyCount);
         Assert.Equal("target", left.Tag);
     }
+
+    [Fact]
+    public void The_same_seed_and_the_same_taps_carve_the_same_candy_and_drop_its_pieces_alike()
+    {
+        static string Play()
+        {
+            using var game = new CandyFixture(new CandySetup { Seed = 21 });
+            game.ChooseAndWaitForCarving(2);
+            foreach (var piece in game.Parts("target").Take(4))
+            {
+                game.Tap(piece);
+                game.Host.StepSeconds(0.2f);
+            }
+            game.Host.StepSeconds(2f);
+            var parts = game.Director.CandySpawnTransform!.SceneObject.GetAllInChildren<MeshCollider>();
+            return string.Join(";", parts.Select(p => $"{p.SceneObject.Name}:{p.SceneObject.Tag}:{p.Transform.Position.X:F4},{p.Transform.Position.Y:F4},{p.Transform.Position.Z:F4}"));
+        }
+
+        Assert.Equal(Play(), Play());
+    }
 }
