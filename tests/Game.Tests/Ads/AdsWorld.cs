@@ -21,8 +21,9 @@ public sealed class AdsWorld : GameFixture
     readonly Services _services;
 
     public AdsWorld(IReadOnlyDictionary<string, string>? settings = null, Action<PersistentStore>? saved = null,
-        string? checkAddress = null, string system = "Tolvo Test OS 2.4 (API-33)")
-        : this(new Services(settings, checkAddress, system), saved) { }
+        string? checkAddress = null, string system = "Tolvo Test OS 2.4 (API-33)", INotifications? notifications = null,
+        IWallClock? clock = null)
+        : this(new Services(settings, checkAddress, system, notifications, clock), saved) { }
 
     AdsWorld(Services services, Action<PersistentStore>? saved)
         : base(Scenes(), GameScenes.Start, saved: saved, platform: services.Create) => _services = services;
@@ -96,7 +97,8 @@ public sealed class AdsWorld : GameFixture
         return GameScenes.Create(catalog);
     }
 
-    sealed class Services(IReadOnlyDictionary<string, string>? settings, string? checkAddress, string system)
+    sealed class Services(IReadOnlyDictionary<string, string>? settings, string? checkAddress, string system,
+        INotifications? notifications, IWallClock? clock)
     {
         public RecordingAdNetwork? Latest;
 
@@ -107,7 +109,14 @@ public sealed class AdsWorld : GameFixture
             values.TryAdd("TOLVO_NETWORK_CHECK", checkAddress is null ? "0" : "1");
             if (checkAddress is not null) values["TOLVO_CONNECTIVITY_CHECK_URL"] = checkAddress;
             Latest = new RecordingAdNetwork();
-            return new PlatformServices { Settings = PlatformSettings.From(values), Ads = Latest, System = new FixedSystem(system) };
+            return new PlatformServices
+            {
+                Settings = PlatformSettings.From(values),
+                Ads = Latest,
+                System = new FixedSystem(system),
+                Notifications = notifications ?? new NoNotifications(),
+                Clock = clock ?? new SystemWallClock(),
+            };
         }
     }
 
