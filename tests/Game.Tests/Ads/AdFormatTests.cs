@@ -119,7 +119,8 @@ public sealed class AdFormatTests
         }, checkAddress: server.Address);
         world.ReachMenu();
         world.StartGame();
-        world.StepUntilReal(() => world.Ads.IsRewardedAdReady());
+        // Every check of the start has ended (and so reached the server) before the result screen.
+        world.StepUntilReal(() => world.Ads.IsRewardedAdReady() && world.Runtime.Scheduler.RunningSequences == 0);
         int checks = server.Requests;
 
         world.Ui.CallGameLost();

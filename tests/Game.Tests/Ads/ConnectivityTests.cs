@@ -37,8 +37,7 @@ public sealed class ConnectivityTests
         bool ran = false;
         world.Ads.ExecuteWhenConnected(() => ran = true);
         double seconds = world.StepUntilReal(() => result is not null);
-        world.StepUntilReal(() => true);
-        world.Host.Step(2);
+        world.StepUntilReal(() => world.Runtime.Scheduler.RunningSequences == 0);
 
         Assert.Equal(runs, result);
         Assert.Equal(runs, ran);
