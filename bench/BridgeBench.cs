@@ -33,7 +33,7 @@ internal static class BridgeBench
         Console.WriteLine($"the pane shattered, {shards.Shards.Count} shards bursting, the collider growing: {Measure.Frames(0, 30, () => host.Step())}");
         Console.WriteLine($"the shards and the character falling: {Measure.Frames(0, 60, () => host.Step())}");
         // Frames the window draws also pose the character and merge the shards into their mesh.
-        Console.WriteLine($"the same, as drawn frames: {Measure.Frames(0, 60, () => host.StepDrawn())}");
+        Console.WriteLine($"the same, as drawn frames: {Measure.Frames(0, 150, () => host.StepDrawn())}");
         Console.WriteLine($"  shards still falling: {shards.Shards.Count(s => s.SceneObject.ActiveSelf)}");
     }
 

@@ -34,7 +34,9 @@ internal sealed class BridgeScript : GameScript
         window.RunUntil(() => d.currentGlassIndex == 1 && d.LeftButton!.Interactable, 5f);
         Tap(window, d.safeGlassSequenceIsLeft[1] ? Key.Right : Key.Left);
         window.RunUntil(() => d.isGameOver, 5f);
-        window.Time("falling through a shattered pane", frames: 150);
+        // The break makes the shattered pane, whose mesh and material go up to the screen once; then the fall itself.
+        window.Time("the pane breaking", frames: 30);
+        window.Time("falling through the shattered pane", frames: 120);
     }
 
     static void Tap(GameWindow window, Key key)
