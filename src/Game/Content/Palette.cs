@@ -105,6 +105,12 @@ public static class Palette
 
     // The shell's interface.
     public static readonly Color Backdrop = Color.FromHex(0x1B1830, 0.82f);
+
+    /// <summary>The dark see-through plate under a game's own badges, cards and instructions.</summary>
+    public static readonly Color HudInk = Color.FromHex(0x1E1A2E, 0.8f);
+
+    /// <summary>The drop shadow under the texts on those plates.</summary>
+    public static readonly Color HudShadow = Color.FromHex(0x000000, 0.45f);
     public static readonly Color Panel = Color.FromHex(0x2B2547);
     public static readonly Color PanelLight = Color.FromHex(0x3B3363);
     public static readonly Color PanelEdge = Color.FromHex(0x574C8F);

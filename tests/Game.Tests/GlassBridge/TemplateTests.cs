@@ -91,6 +91,31 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void The_pair_counter_shows_from_the_end_of_the_reveal_and_counts_each_safe_landing()
+    {
+        using var bridge = new Shipped(seed: 3, pairs: 2);
+        var d = bridge.Director;
+        var badge = bridge.Host.Find("Pair Badge")!;
+        var label = badge.Transform.Find("Pair")!.SceneObject.Get<Text>()!;
+        Assert.False(badge.ActiveSelf);
+        d.StartPlaying();
+        bridge.Host.StepSeconds(1.5f);
+        Assert.False(badge.ActiveSelf);
+
+        bridge.Host.RunUntil(() => !d.isGameOver, 3f);
+        bridge.Host.Step();
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal("Pair 1 of 2", label.Content);
+        for (int i = 0; i < 2; i++)
+        {
+            d.OnButtonPress(d.safeGlassSequenceIsLeft[i]);
+            bridge.Host.RunUntil(() => d.currentGlassIndex == i + 1, 2f);
+            bridge.Host.Step();
+        }
+        Assert.Equal("The far end!", label.Content);
+    }
+
+    [Fact]
     public void A_shattered_pane_bursts_into_shards_that_fly_outwards_and_drop_into_the_chasm()
     {
         using var bridge = new Shipped(seed: 2, pairs: 2);

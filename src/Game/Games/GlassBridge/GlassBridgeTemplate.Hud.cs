@@ -6,8 +6,8 @@ namespace Tolvo.Game.GlassBridge;
 
 public static partial class GlassBridgeTemplate
 {
-    static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.8f);
-    static readonly Color Shadow = Color.FromHex(0x000000, 0.45f);
+    static readonly Color Ink = Palette.HudInk;
+    static readonly Color Shadow = Palette.HudShadow;
 
     static void BuildHud(SceneObject root, GlassBridgeGM director)
     {
@@ -16,6 +16,18 @@ public static partial class GlassBridgeTemplate
         director.RightButton = JumpButton(canvas, "Right Button", UiIcon.Next, UiAnchor.BottomRight, -70f, () => director.OnButtonPress(false));
         director.PlayButton = BuildStartCard(canvas, director);
         director.InstructionText = BuildInstruction(canvas);
+        BuildPairCounter(canvas, director);
+    }
+
+    static void BuildPairCounter(Canvas canvas, GlassBridgeGM director)
+    {
+        // Top left, clear of the coin balance on the right.
+        var badge = canvas.AddRoundedRect("Pair Badge", Ink, 360f, 96f, 48f).Anchored(UiAnchor.TopLeft, 30f, -40f).CatchingTouches(false);
+        // On the canvas, not the badge: the counter must run while the badge is hidden.
+        var counter = canvas.SceneObject.Add<PairCounter>();
+        counter.Director = director;
+        counter.Badge = badge.SceneObject;
+        counter.Label = badge.AddText("Pair", "", 46f, Color.White, width: 340f).Bold().WithShadow(Shadow);
     }
 
     static Button JumpButton(Canvas canvas, string name, UiIcon arrow, UiAnchor corner, float x, Action press)
