@@ -15,6 +15,9 @@ public static partial class KnifeTemplate
     // Where the captives stand on the rim, in degrees from the side facing the thrower; none is in the way at first.
     static readonly float[] CaptiveAngles = [60f, 180f, 300f];
 
+    // The rim's little lamps are too small to need a smooth sphere's triangles.
+    static readonly Lazy<Mesh> _bulb = new(() => Primitives.MakeSphere("Bulb", 0.5f, 6, 4));
+
     static void BuildTurntable(SceneObject root, KnifeThrowingGM director)
     {
         var rt = root.Runtime;
@@ -54,7 +57,8 @@ public static partial class KnifeTemplate
         }
         batch.Cylinder(new Vector3(0f, PlatformTop, 0f), 0.5f, 0.03f, KnifeLook.PlatformTrim);
         for (int i = 0; i < 16; i++)
-            batch.Sphere(Around(i * 22.5f, PlatformRadius + 0.02f) + new Vector3(0f, PlatformTop - 0.1f, 0f), new Vector3(0.12f), Palette.Sunflower);
+            batch.Add(_bulb.Value, Around(i * 22.5f, PlatformRadius + 0.02f) + new Vector3(0f, PlatformTop - 0.1f, 0f), Quaternion.Identity,
+                new Vector3(0.12f), Palette.Sunflower);
     }
 
     static void BoardLook(SceneryBatch batch)
