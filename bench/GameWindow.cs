@@ -146,7 +146,8 @@ internal sealed class GameWindow(DesktopHost host, string game)
     /// <summary>A frame longer than this is a visible hitch: two frames missed at 60 per second.</summary>
     const double HitchMs = 33.3;
 
-    readonly List<(int Frame, double Ms, FrameStats Stats)> _hitches = new();
+    // Room made up front: a list growing inside a timed phase would count as that phase's garbage.
+    readonly List<(int Frame, double Ms, FrameStats Stats)> _hitches = new(capacity: 20_000);
 
     /// <summary>Prints the process's memory now and at its peak, and the managed heap's share of it.</summary>
     public void ReportMemory()
