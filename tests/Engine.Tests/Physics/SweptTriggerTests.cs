@@ -99,6 +99,24 @@ public class SweptTriggerTests
     }
 
     [Fact]
+    public void A_fast_solid_body_crossing_a_thin_trigger_gate_is_reported_to_the_gate()
+    {
+        TriggerLog gate = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            var obj = PhysicsFixture.Box(rt, "gate", Vector3.Zero, new Vector3(1f, 1f, BoardThickness));
+            obj.Get<BoxCollider>()!.IsTrigger = true;
+            gate = obj.Add<TriggerLog>();
+            var ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 0f, -2.4f), radius: 0.1f);
+            ball.UseGravity = false;
+            ball.SweepTriggers = true;
+            ball.Velocity = new Vector3(0f, 0f, 80f);
+        });
+        host.StepSeconds(0.2f);
+        Assert.Equal(["gate<-ball"], gate.Events);
+    }
+
+    [Fact]
     public void A_swept_body_its_handlers_leave_alone_goes_on_from_the_end_of_its_step()
     {
         RigidBody swept = null!, plain = null!;
