@@ -81,9 +81,18 @@ public static partial class TugOfWarTemplate
     {
         var rt = root.Runtime;
         var batch = new SceneryBatch();
-        batch.Box(new Vector3(0f, WaterLevel - 0.5f, 0f), new Vector3(160f, 1f, 160f), TugOfWarLook.Water);
-        // Darker bands across the gap and a rim of foam where the piles stand in the water.
-        batch.Box(new Vector3(0f, WaterLevel + 0.005f, 0f), new Vector3(EdgeX * 2f - 0.4f, 0.01f, 60f), TugOfWarLook.WaterDeep);
+        // The water is left out under the player's deck, which the camera looks down on and which hides it: under a
+        // software renderer every pixel drawn twice costs. The far deck is seen low enough to show the water under it.
+        const float reach = 80f;
+        var y = WaterLevel - 0.5f;
+        var strip = reach - PlatformHalfDepth;
+        batch.Box(new Vector3(0f, y, PlatformHalfDepth + strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
+        batch.Box(new Vector3(0f, y, -PlatformHalfDepth - strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
+        batch.Box(new Vector3((EdgeX - reach) * 0.5f, y, 0f), new Vector3(reach + EdgeX, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
+        batch.Box(new Vector3(0f, WaterLevel + 0.005f, 0f), new Vector3(EdgeX * 2f - 0.3f, 0.01f, PlatformHalfDepth * 2f), TugOfWarLook.WaterDeep);
+        var beyond = reach - PlatformEndX;
+        batch.Box(new Vector3(PlatformEndX + beyond * 0.5f, y, 0f), new Vector3(beyond, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
+        // A rim of foam where the piles stand in the water.
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             for (var x = EdgeX + 0.3f; x < PlatformEndX; x += 3.2f)
                 foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.3f, -PlatformHalfDepth + 0.3f])
