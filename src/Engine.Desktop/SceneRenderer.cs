@@ -140,7 +140,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawItemNow(_transparent[i], ref single);
+            // Far to near; a run of one mesh in one material goes as one instanced draw, whose instances are blended
+            // in the order given, so a row of glass panes costs one draw and still blends back to front.
+            for (int i = 0; i < _transparent.Count;)
+            {
+                int run = RunLength(_transparent, i);
+                if (run >= MinInstances) DrawInstanced(_transparent, i, run, ref instanced);
+                else for (int k = i; k < i + run; k++) DrawItemNow(_transparent[k], ref single);
+                i += run;
+            }
             Rlgl.EnableDepthMask();
         }
         TransparentTicks = Lap(ref lap);
