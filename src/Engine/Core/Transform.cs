@@ -42,6 +42,8 @@ public sealed class Transform
         set
         {
             if (!MathUtil.IsFinite(value)) { Reject("position"); return; }
+            // Set to what it is, nothing moved: observers such as physics need not hear of it.
+            if (value == _localPosition) return;
             _localPosition = value;
             Changed();
         }
@@ -54,7 +56,9 @@ public sealed class Transform
         set
         {
             if (!MathUtil.IsFinite(value)) { Reject("rotation"); return; }
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
             Changed();
         }
     }
@@ -66,6 +70,7 @@ public sealed class Transform
         set
         {
             if (!MathUtil.IsFinite(value)) { Reject("scale"); return; }
+            if (value == _localScale) return;
             _localScale = value;
             Changed();
         }

@@ -115,12 +115,14 @@ public class TransformTests
         for (int step = 0; step < 400; step++)
         {
             var t = nodes[random.Next(nodes.Count)];
+            var before = (t.LocalPosition, t.LocalRotation, t.LocalScale);
             bool moved = true;
             switch (random.Next(5))
             {
-                case 0: t.LocalPosition = new Vector3(random.Next(-5, 6), random.Next(-5, 6), random.Next(-5, 6)); break;
-                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Next(8), random.Next(8), 0f); break;
-                case 2: t.LocalScale = new Vector3(1f + random.Next(3)); break;
+                // Set to the pose it already has, nothing moves.
+                case 0: t.LocalPosition = new Vector3(random.Next(-2, 3), random.Next(-2, 3), random.Next(-2, 3)); moved = before != (t.LocalPosition, t.LocalRotation, t.LocalScale); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Next(4), random.Next(4), 0f); moved = before != (t.LocalPosition, t.LocalRotation, t.LocalScale); break;
+                case 2: t.LocalScale = new Vector3(1f + random.Next(3)); moved = before != (t.LocalPosition, t.LocalRotation, t.LocalScale); break;
                 case 3:
                     // Under any node that is not below it, or to the root.
                     var parents = nodes.Where(n => !IsBelow(n, t)).Append(null).ToList();
