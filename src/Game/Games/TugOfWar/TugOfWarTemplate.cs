@@ -38,11 +38,11 @@ public static partial class TugOfWarTemplate
         BuildPlatforms(root);
         BuildWater(root);
         BuildRope(root, director);
-        BuildCamera(root);
+        BuildCamera(root, director.RopeMover!.Transform);
         BuildHud(root, director);
     }
 
-    static void BuildCamera(SceneObject root)
+    static void BuildCamera(SceneObject root, Transform rope)
     {
         // Behind the player's team and above it, a little to the side: the rope runs up the tall screen to the other team.
         var obj = root.Runtime.CreateObject("Tug Camera", root.Transform);
@@ -52,6 +52,7 @@ public static partial class TugOfWarTemplate
         camera.FieldOfView = 52f;
         camera.FarClip = 300f;
         camera.Depth = 10;
+        obj.Add<RopeCamera>().Rope = rope;
     }
 
     static Material Lit(string name) => Materials.VertexColored(name);
