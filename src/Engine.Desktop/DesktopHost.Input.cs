@@ -29,7 +29,8 @@ public sealed partial class DesktopHost
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Runtime.Screen.Height - mouse.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down || _pointerDown) input.FeedPointer(down, position);
+        // Fed while up too, so widgets under the mouse show that they can be pressed.
+        input.FeedPointer(down, position);
         _pointerDown = down;
         foreach (var (key, raylibKey) in KeyMap.All)
         {

@@ -15,6 +15,7 @@ public sealed class Input
     readonly bool[] _keysPressedSinceSample = new bool[KeyCount];
     bool _pointerDown;
     Vector2 _pointerPosition;
+    bool _pointerFed;
 
     /// <summary>The touches of this frame, in finger order.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -34,6 +35,12 @@ public sealed class Input
     /// <summary>Went up this frame.</summary>
     public bool GetKeyUp(Key key) => !_keysHeld[(int)key] && _keysHeldLastFrame[(int)key];
 
+    /// <summary>Where the mouse was last fed, held or not, in screen pixels; null before the first feed.</summary>
+    public Vector2? PointerPosition => _pointerFed ? _pointerPosition : null;
+
+    /// <summary>Uses up this frame's press of a key: it still reads as held, but no longer as just pressed.</summary>
+    public void ConsumeKeyDown(Key key) => _keysHeldLastFrame[(int)key] = _keysHeld[(int)key];
+
     /// <summary>Adds a touch to the next frame exactly as given (tests and hosts with real touch screens).</summary>
     public void InjectTouch(Touch touch) => _queued.Add(touch);
 
@@ -46,6 +53,7 @@ public sealed class Input
         else if (_pointerDown) _queued.Add(new Touch(0, TouchPhase.Ended, position, position - _pointerPosition));
         _pointerDown = down;
         _pointerPosition = position;
+        _pointerFed = true;
     }
 
     /// <summary>Cancels a held pointer, as when the window loses focus.</summary>

@@ -11,7 +11,13 @@ public sealed partial class EventSystem
         _fingersOver.Clear();
         DropStalePresses();
         var input = _runtime.Input;
-        if (input.TouchCount == 0) return;
+        PressMainButtonOnKey();
+        if (input.TouchCount == 0)
+        {
+            TrackHover();
+            return;
+        }
+        SetHovered(null);
         CollectTouchTargets();
         for (int i = 0; i < input.TouchCount; i++)
         {

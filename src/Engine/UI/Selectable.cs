@@ -8,6 +8,8 @@ public abstract class Selectable : Component
     Color _normalColor = Color.White;
     Color _pressedColor = new(0.78f, 0.78f, 0.78f);
     Color _disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+    Color _highlightedColor = new(0.9f, 0.92f, 1f);
+    bool _keyboardHighlighted;
 
     /// <summary>Whether presses do anything; a non-interactable widget still hides what lies beneath from touches.</summary>
     public bool Interactable
@@ -55,6 +57,35 @@ public abstract class Selectable : Component
         set { _disabledColor = value; ApplyTint(); }
     }
 
+    /// <summary>The tint under the mouse or the keyboard's highlight, telling the widget can be pressed.</summary>
+    public Color HighlightedColor
+    {
+        get => _highlightedColor;
+        set { _highlightedColor = value; ApplyTint(); }
+    }
+
+    /// <summary>The keyboard's highlight rests on this widget (a menu moved by the arrow keys).</summary>
+    public bool KeyboardHighlighted
+    {
+        get => _keyboardHighlighted;
+        set
+        {
+            if (_keyboardHighlighted == value) return;
+            _keyboardHighlighted = value;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>The mouse rests over this widget with no button held.</summary>
+    public bool IsHovered { get; private set; }
+
+    internal void SetHover(bool hovered)
+    {
+        if (IsHovered == hovered) return;
+        IsHovered = hovered;
+        ApplyTint();
+    }
+
     /// <summary>A finger is down on this widget and still over it.</summary>
     public bool IsPressed { get; private set; }
 
@@ -77,6 +108,7 @@ public abstract class Selectable : Component
     protected internal override void OnDisable()
     {
         CancelPress();
+        IsHovered = false;
         ApplyTint();
     }
 
@@ -133,6 +165,9 @@ public abstract class Selectable : Component
         var graphic = TargetGraphic;
         if (graphic is null) return;
         bool looksEnabled = _interactable && (!IsAttached || CanvasGroup.AllowsInteraction(SceneObject));
-        graphic.Tint = !looksEnabled ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+        graphic.Tint = !looksEnabled ? _disabledColor
+            : IsPressed ? _pressedColor
+            : IsHovered || _keyboardHighlighted ? _highlightedColor
+            : _normalColor;
     }
 }

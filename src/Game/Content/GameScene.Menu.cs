@@ -11,6 +11,7 @@ public static partial class GameScene
     const float CardPitch = 204f;
     const float CardWidth = 900f;
     const float CardHeight = 180f;
+    const float TaglineWidth = 400f;
 
     /// <summary>How far up the screen the list of games reaches, as a fraction of the reference height.</summary>
     static float ListTop(int games) => (ListBottom + games * CardPitch) / 1920f;
@@ -38,6 +39,8 @@ public static partial class GameScene
         manager.LevelUnlockCosts = new int[n];
         manager.UnlockCostText = new Text[n];
         for (int i = 0; i < n; i++) BuildGameCard(canvas, manager, entries[i], i);
+        // The arrow keys walk the cards top to bottom; Enter or Space picks the highlighted one.
+        canvas.SceneObject.Add<KeyboardMenu>().Buttons = manager.GameButtons;
     }
 
     static void BuildGameCard(Canvas canvas, MainGameManager manager, MiniGameEntry entry, int index)
@@ -51,6 +54,7 @@ public static partial class GameScene
         button.TargetGraphic = face;
         button.PressedColor = new Color(0.88f, 0.88f, 0.9f);
         button.DisabledColor = new Color(0.8f, 0.8f, 0.84f, 0.85f);
+        button.HighlightedColor = new Color(1f, 0.93f, 0.72f);
         button.OnClick.AddListener(() => SelectWithChime(manager, index));
 
         var frame = face.AddRoundedRect("Picture Frame", entry.Accent, 148f, 148f, 40f).Decor().Anchored(UiAnchor.Left, 46f, 0f);
@@ -61,9 +65,10 @@ public static partial class GameScene
         lockImage.AddIcon("Lock Icon", UiIcon.Lock, Palette.Gold, 84f);
 
         face.AddText("Name", entry.Name, 56f, Palette.TextDark, TextAlignment.Left, 400f).Bold()
-            .Anchored(UiAnchor.Left, 226f, 26f);
-        face.AddText("Tagline", entry.Tagline, 40f, Palette.Locked, TextAlignment.Left, 500f)
-            .Anchored(UiAnchor.Left, 226f, -38f);
+            .Anchored(UiAnchor.Left, 226f, 42f);
+        // The tagline stops short of the price tag and play badge, wrapping to a second line (and shrinking if need be).
+        face.AddText("Tagline", entry.Tagline, 34f, Palette.Locked, TextAlignment.Left, TaglineWidth)
+            .Sized(TaglineWidth, 80f).Anchored(UiAnchor.Left, 226f, -34f);
 
         var play = face.AddCircle("Play Badge", Palette.Won, 104f).Decor().Anchored(UiAnchor.Right, -48f, 0f);
         play.AddIcon("Play Icon", UiIcon.Play, Palette.Chalk, 56f).At(5f, 0f);

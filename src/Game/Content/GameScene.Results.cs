@@ -47,6 +47,7 @@ public static partial class GameScene
         ui.GameRewardText = reward;
 
         ui.ContinueButton = Slab(panel, "Continue Button", Palette.Won, 0f, -120f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
+        ui.ContinueButton.IsMain = true;
         ButtonFace(ui.ContinueButton, "Continue", UiIcon.Next, iconRight: true, width: 660f);
 
         ui.HomeButton1 = Slab(panel, "Home Button 1", Palette.ButtonSecondary, -245f, -345f, 170f, 170f, ImageShape.Circle).OnClicked(() => ui.ReloadScene(false));
@@ -64,9 +65,10 @@ public static partial class GameScene
 
         var badge = panel.AddCircle("Badge", Palette.Lighter(Palette.Lost, 0.78f), 250f).Decor().At(0f, 235f);
         badge.AddIcon("Badge Icon", UiIcon.Close, Palette.Lost, 150f);
-        panel.AddText("Encouragement", "So close! Give it another go.", 50f, Palette.Locked, width: 800f).At(0f, 45f);
+        ui.LostReasonText = panel.AddText("Reason", GameUIManager.DefaultLostLine, 50f, Palette.Locked, width: 800f).At(0f, 45f);
 
         ui.RetryButton = Slab(panel, "Retry Button", Palette.Tangerine, 0f, -140f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
+        ui.RetryButton.IsMain = true;
         ButtonFace(ui.RetryButton, "Retry", UiIcon.Retry, iconRight: false, width: 660f);
 
         ui.HomeButton2 = Slab(panel, "Home Button 2", Palette.ButtonSecondary, 0f, -350f, 660f, 150f).OnClicked(() => ui.ReloadScene(false));

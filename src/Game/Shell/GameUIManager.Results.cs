@@ -47,6 +47,7 @@ public sealed partial class GameUIManager
             SetInteractable(RetryButton, false);
             SetInteractable(HomeButton1, false);
             SetInteractable(HomeButton2, false);
+            ShowLostReason();
             OpenPanel(panel);
             PlayResultSound(GameLostSound);
         }

@@ -57,6 +57,17 @@ public sealed class FullRaceTests
         Assert.False(ui.GameWonPanel!.SceneObject.ActiveSelf);
         Assert.Equal(0, ui.GetCoinCount());
         Assert.Equal(0, game.Host.Runtime.Store.GetInt("current_game_level"));
+        // The first level is short: a runner that never stops is caught a few metres before the line.
+        Assert.Matches(@"^So close! Shot while moving, [\d.]+ m from the line\.$", ui.LostReasonText!.Content);
+    }
+
+    [Fact]
+    public void Standing_still_until_time_is_up_loses_with_times_up_and_no_distance_run()
+    {
+        using var game = OpenRace();
+        var ui = GameUIManager.instance!;
+        game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 40f);
+        Assert.Matches(@"^Time's up after 0 of \d+ m\.$", ui.LostReasonText!.Content);
     }
 
     [Fact]

@@ -96,4 +96,24 @@ public sealed class TemplateTests
                 Assert.True(Vector2.Distance(new(runners[i].X, runners[i].Z), new(runners[j].X, runners[j].Z)) > 0.7f,
                     $"runners at {runners[i]} and {runners[j]} overlap");
     }
+
+    [Fact]
+    public void No_level_has_an_obstacle_in_the_first_stretch_past_its_start_line()
+    {
+        using var race = Open();
+        var d = MainGameGM.instance!;
+        float lineAhead = d.StartLine!.Position.Z - d.CharacterSpawnPositions!.Position.Z;
+        var obstacles = race.Host.FindAll<BoxCollider>().Where(c => c.SceneObject.CompareTag("obstacle")).ToList();
+        Assert.NotEmpty(obstacles);
+        foreach (var start in d.LevelSpawnPositions)
+        {
+            float line = start.Position.Z + lineAhead;
+            foreach (var o in obstacles)
+            {
+                float near = o.Transform.Position.Z - o.Size.Z * 0.5f, far = o.Transform.Position.Z + o.Size.Z * 0.5f;
+                Assert.False(far > line - 10f && near < line + RaceTemplate.StartClearance,
+                    $"an obstacle at z {o.Transform.Position.Z} lies within the crowd or {RaceTemplate.StartClearance} m past the line at {line}");
+            }
+        }
+    }
 }

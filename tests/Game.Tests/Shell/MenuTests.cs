@@ -1,3 +1,4 @@
+using Tolvo.Engine;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests;
@@ -187,5 +188,20 @@ public sealed class MenuTests
         Assert.Equal(GameScenes.Game, host.Runtime.Scenes.ActiveName);
         Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
         Assert.True(MainGameManager.instance?.isMainMenu);
+    }
+
+    [Fact]
+    public void Every_cards_tagline_ends_before_its_price_tag_and_play_badge()
+    {
+        using var game = new GameFixture(GameScenes.Create(), GameScenes.Game);
+        game.Host.Step(2);
+        var menu = MainGameManager.instance!;
+        for (int i = 0; i < menu.GameButtons.Length; i++)
+        {
+            var face = menu.GameButtons[i].SceneObject;
+            float Left(string name) => face.Transform.Find(name)!.SceneObject.Get<RectTransform>()!.GetScreenRect().XMin;
+            float taglineEnd = face.Transform.Find("Tagline")!.SceneObject.Get<RectTransform>()!.GetScreenRect().XMax;
+            Assert.True(taglineEnd < Left("Price Tag") && taglineEnd < Left("Play Badge"), $"card {i}'s tagline runs under its badge");
+        }
     }
 }

@@ -32,7 +32,7 @@ public static partial class CandyTemplate
         var play = card.AddButton("Play Button", "PLAY", Palette.Bubblegum, director.StartPlaying, 560f, 180f)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 75f);
         play.Label()?.WithShadow(CandyLook.TextShadow);
-        play.SceneObject.Add<KeyboardButton>();
+        play.IsMain = true;
         card.AddText("Keys", "or press Enter", 38f, Palette.Chalk, width: 600f).WithShadow(CandyLook.TextShadow)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         return card.SceneObject;

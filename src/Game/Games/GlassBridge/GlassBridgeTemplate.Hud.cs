@@ -48,6 +48,7 @@ public static partial class GlassBridgeTemplate
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(Shadow);
+        play.IsMain = true;
         return card.SceneObject;
     }
 

@@ -59,6 +59,7 @@ public static partial class KnifeTemplate
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
             .Anchored(UiAnchor.Bottom, 0f, 110f);
         play.Label()?.WithShadow(Shadow);
+        play.IsMain = true;
         return card.SceneObject;
     }
 

@@ -112,6 +112,7 @@ public sealed partial class MainGameGM
         if (!isLevelComplete)
         {
             if (results is null) Log.Warning("Race lost, but there is no result screen to show it");
+            TellWhyLost(results);
             results?.CallGameLost();
             return;
         }

@@ -26,6 +26,9 @@ public sealed partial class MainGamePlayerController : Component
     public bool lastPressedState;
     bool _shot;
 
+    /// <summary>Caught running while watched, as opposed to shot when time ran out.</summary>
+    public bool CaughtMoving { get; private set; }
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnStart()
@@ -54,6 +57,7 @@ public sealed partial class MainGamePlayerController : Component
             {
                 isAlive = false;
                 isPressed = false;
+                CaughtMoving = true;
                 DeathSkull?.SetActive(true);
                 watcher.KillPlayer();
             }

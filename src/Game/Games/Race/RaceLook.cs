@@ -9,8 +9,8 @@ internal static class RaceLook
     /// <summary>The race's card in the menu.</summary>
     public static readonly Color Accent = Palette.Lime;
 
-    /// <summary>The player's jacket.</summary>
-    public static readonly Color PlayerJacket = Palette.Mint;
+    /// <summary>The player's jacket: a dark ink no computer runner wears (they take every bright hue), so it stands out on the sand.</summary>
+    public static readonly Color PlayerJacket = Color.FromHex(0x26233A);
 
     // The watcher doll: a painted wooden toy in a bright dress.
     public static readonly Color DollSkin = Color.FromHex(0xFFD9B8);

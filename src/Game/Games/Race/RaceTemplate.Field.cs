@@ -6,8 +6,11 @@ namespace Tolvo.Game.Race;
 
 public static partial class RaceTemplate
 {
-    // Obstacle rows sit between the level starts, so no level spawns its crowd inside one.
-    static readonly float[] ObstacleRows = [30f, 60f, 90f, 120f, 150f, 166f, 182f];
+    /// <summary>How far ahead of every level's start line the track is clear, so a runner is never stopped at its first step.</summary>
+    public const float StartClearance = 12f;
+
+    // Obstacle rows sit between the level starts, clear of each crowd behind its line and of the stretch in front of it.
+    static readonly float[] ObstacleRows = [37f, 67f, 97f, 127f, 157f, 171f, 186f];
 
     static readonly float[][] RowPatterns =
     [

@@ -21,6 +21,9 @@ public static partial class RaceTemplate
 
         director.PlayButton = BuildStartCard(canvas, director);
         director.InstructionObject = BuildInstructions(canvas);
+        // Hidden until play is pressed: the "0" it shows before then would read as time up.
+        timer.SceneObject.SetActive(false);
+        BuildSignals(canvas, timer.SceneObject);
     }
 
     static SceneObject BuildStartCard(Canvas canvas, MainGameGM director)
@@ -33,19 +36,21 @@ public static partial class RaceTemplate
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(RaceLook.HudShadow);
+        play.IsMain = true;
         return card.SceneObject;
     }
 
     static SceneObject BuildInstructions(Canvas canvas)
     {
         // Above the middle, so the player's runner stays in sight below it.
-        var panel = canvas.AddRoundedRect("Instructions", RaceLook.HudInk, 900f, 560f, 64f).Anchored(UiAnchor.Center, 0f, 260f);
+        var panel = canvas.AddRoundedRect("Instructions", RaceLook.HudInk, 900f, 640f, 64f).Anchored(UiAnchor.Center, 0f, 220f);
         panel.CatchingTouches(false);
-        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 150f).At(0f, 165f);
-        panel.AddText("Hold", "Hold to run", 64f, Color.White, width: 820f).Bold().At(0f, 40f);
-        panel.AddText("Drag", "Drag sideways to steer", 48f, Color.White, width: 820f).At(0f, -50f);
-        panel.AddText("Freeze", "Let go when the doll turns around!", 48f, Palette.Coral, width: 820f).Bold().At(0f, -140f);
-        panel.AddText("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, width: 820f).At(0f, -225f);
+        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 130f).At(0f, 220f);
+        panel.AddText("Hold", "Hold to run", 64f, Color.White, width: 820f).Bold().At(0f, 110f);
+        panel.AddText("Drag", "Drag sideways to steer", 48f, Color.White, width: 820f).At(0f, 30f);
+        panel.AddText("Freeze", "Let go when the robot turns around!", 48f, Palette.Coral, width: 820f).Bold().At(0f, -50f);
+        panel.AddText("Amber", "Amber means it turns in about a second", 44f, Palette.LampYellow, width: 820f).Bold().At(0f, -130f);
+        panel.AddText("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, width: 820f).At(0f, -220f);
         return panel.SceneObject;
     }
 }

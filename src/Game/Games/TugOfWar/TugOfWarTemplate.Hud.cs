@@ -62,6 +62,7 @@ public static partial class TugOfWarTemplate
         var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         play.Label()?.WithShadow(TugOfWarLook.TextShadow);
+        play.IsMain = true;
         return card.SceneObject;
     }
 
