@@ -6,7 +6,8 @@ namespace Tolvo.Engine.Desktop;
 public sealed partial class DesktopHost
 {
     // Under a bare virtual screen there is no window manager to give focus, so only a loss of focus that
-    // follows having had it pauses the game.
+    // follows having had it pauses the game. The frame in which focus goes still runs, so the game can see the loss
+    // and pause itself before the loop stops.
     bool UpdateFocus()
     {
         bool focused = Raylib.IsWindowFocused();
@@ -15,8 +16,10 @@ public sealed partial class DesktopHost
         if (active != _focused)
         {
             _focused = active;
+            Runtime.Screen.SetFocus(active);
             if (!active) ReleaseEverything();
             _audio?.SetPaused(!active);
+            if (!active) return true;
         }
         // Time stands still while paused; the clock restarts from here when focus returns.
         return active;

@@ -12,6 +12,19 @@ public sealed class Screen
     /// <summary>Asks the host to keep the display from sleeping while the game runs.</summary>
     public bool KeepAwake { get; set; }
 
+    /// <summary>Whether the window has the player's attention; the host clears it when the window goes to the background.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Times the window has lost focus since the run began, so a component can notice a loss it did not see happen.</summary>
+    public int FocusLosses { get; private set; }
+
+    internal void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        if (!focused) FocusLosses++;
+    }
+
     internal void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

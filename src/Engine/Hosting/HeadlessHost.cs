@@ -122,6 +122,9 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>Holds a key for the next frames until released.</summary>
     public void Key(Key key, bool down) => Runtime.Input.FeedKey(key, down);
 
+    /// <summary>Pretends the window lost or regained the player's focus.</summary>
+    public void SetFocus(bool focused) => Runtime.Screen.SetFocus(focused);
+
     /// <summary>Pretends the window was resized.</summary>
     public void SetScreenSize(int width, int height) => Runtime.Screen.Resize(width, height);
 

@@ -14,6 +14,9 @@ public sealed class PlatformServices
     /// <summary>Web requests made in the background.</summary>
     public IWebClient Web { get; init; } = new HttpWebClient();
 
+    /// <summary>Opens web pages in the player's browser.</summary>
+    public IWebOpener Browser { get; init; } = new SystemWebOpener();
+
     /// <summary>The analytics service.</summary>
     public IAnalytics Analytics { get; init; } = new NoAnalytics();
 
@@ -26,7 +29,7 @@ public sealed class PlatformServices
     /// <summary>What the game runs on.</summary>
     public ISystemInfo System { get; init; } = new SystemInfo();
 
-    object[] All => [Ads, Web, Analytics, Notifications, Clock, System];
+    object[] All => [Ads, Web, Browser, Analytics, Notifications, Clock, System];
 
     internal void AttachTo(EngineRuntime runtime)
     {

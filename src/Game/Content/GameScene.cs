@@ -12,6 +12,7 @@ public static partial class GameScene
         manager.InitialCameraObject = BuildBackdrop(runtime, ListTop(catalog.Entries.Count), TitleBottom);
         BuildMenu(runtime, manager, catalog);
         BuildResults(runtime);
+        BuildOptions(runtime, runtime.Objects.FindComponent<GameUIManager>()!);
         BuildCurtain(runtime);
         var sounds = runtime.CreateObject("Audio Sources");
         sounds.Add<AudioSourceManager>();

@@ -12,6 +12,8 @@ public sealed partial class GameUIManager
     /// <summary>Ends a mini-game as won: pays the reward once and opens the won panel; its buttons unlock 1.5 s later.</summary>
     public void CallGameWon()
     {
+        LoadHouseWideAd();
+        LoadHouseBannerAd();
         if (GameWonPanel is { } panel && !panel.SceneObject.ActiveSelf)
         {
             var manager = MainGameManager.instance;
@@ -39,6 +41,8 @@ public sealed partial class GameUIManager
     /// <summary>Ends a mini-game as lost: opens the lost panel; its buttons unlock 1.5 s later.</summary>
     public void CallGameLost()
     {
+        LoadHouseWideAd();
+        LoadHouseBannerAd();
         if (GameLostPanel is { } panel && !panel.SceneObject.ActiveSelf)
         {
             Log.Info($"mini-game lost: {PlayingGameName()}");

@@ -4,7 +4,7 @@ namespace Tolvo.Game.Shell;
 
 /// <summary>The game scene's overlay that outlives a mini-game: the coin balance, the won and lost panels on their
 /// tinted background, and the buttons that leave a result screen.</summary>
-/// <remarks>Split by concern: results, coins; the options menu and the house ads join as further parts.</remarks>
+/// <remarks>Split by concern: results, coins, the options menu and the house ads.</remarks>
 public sealed partial class GameUIManager : Component
 {
     public static GameUIManager? instance;
@@ -31,7 +31,11 @@ public sealed partial class GameUIManager : Component
     public AudioClip? GameLostSound;
     public Color transparentColor = new(0f, 0f, 0f, 0f);
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        ReadLinkSettings(Platform.Settings);
+    }
 
     protected override void OnDestroy()
     {
@@ -41,8 +45,9 @@ public sealed partial class GameUIManager : Component
     protected override void OnStart()
     {
         HideTransitionImage();
+        HideOptionBGImage();
         CloseAllPanels();
-        ShowCoinCount();
+        InitOptions();
     }
 
     public void CloseAllPanels()

@@ -1,14 +1,33 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Engine.Platform;
+using Tolvo.Game.Services;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests;
 
 /// <summary>The real game scene in a headless host, with a menu of tiny test mini-games, driven as a player would.</summary>
-/// <remarks>With <c>startGame</c> at a menu place, the first menu presses that game's card, as <c>--start-game</c> does.</remarks>
-public sealed class ShellWorld(Action<PersistentStore>? prepare = null, Action<SceneRegistry>? moreScenes = null, int startGame = -1)
-    : GameFixture(TestScenes(moreScenes, startGame), GameScenes.Game, saved: prepare)
+/// <remarks>With <c>startGame</c> at a menu place, the first menu presses that game's card, as <c>--start-game</c> does.
+/// The browser and the analytics service only record what they are asked, in <see cref="Outside"/>.</remarks>
+public sealed class ShellWorld : GameFixture
 {
+    public ShellWorld(Action<PersistentStore>? prepare = null, Action<SceneRegistry>? moreScenes = null, int startGame = -1)
+        : this(new RecordingOutside(), prepare, moreScenes, startGame) { }
+
+    ShellWorld(RecordingOutside outside, Action<PersistentStore>? prepare, Action<SceneRegistry>? moreScenes, int startGame)
+        : base(TestScenes(moreScenes, startGame), GameScenes.Game, saved: prepare, platform: () => Recorded(outside)) =>
+        Outside = outside;
+
+    /// <summary>The browser's and analytics' calls of every run of this world.</summary>
+    public RecordingOutside Outside { get; }
+
+    static PlatformServices Recorded(RecordingOutside outside) => new()
+    {
+        Ads = GameServices.LocalAds(),
+        Browser = outside.Browser,
+        Analytics = outside.Analytics,
+    };
+
     /// <summary>Unlock costs of the test menu: the first is free, the last is free but starts locked.</summary>
     public static readonly int[] Costs = [0, 200, 400, 0];
 
