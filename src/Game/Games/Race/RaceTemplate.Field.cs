@@ -30,11 +30,12 @@ public static partial class RaceTemplate
         float middle = (FieldFrontZ + FieldBackZ) * 0.5f;
         // The flat ground casts no shadow: drawn into the shadow map it would fill all of it for nothing.
         var ground = new SceneryBatch();
-        ground.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
-        // Darker lanes give the eye a sense of speed.
+        // Darker lanes give the eye a sense of speed. They and the finish strip go before the ground they lie on, so
+        // the ground's pixels under them fail the depth test instead of being shaded and then painted over.
         for (int lane = -4; lane <= 4; lane += 2)
             ground.Box(new Vector3(lane * 4f, 0.005f, middle), new Vector3(4f, 0.01f, length), Palette.SandDark);
         FinishStrip(ground);
+        ground.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
         var groundObj = rt.CreateObject("Ground Surface", field.Transform);
         ground.Render(groundObj, "Field Ground", Materials.VertexColored("Ground"), castShadows: false);
         FinishPosts(batch);
