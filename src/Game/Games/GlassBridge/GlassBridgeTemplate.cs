@@ -74,11 +74,12 @@ public static partial class GlassBridgeTemplate
         camera.Depth = 10;
         director.CameraTransform = obj.Transform;
 
-        // Above and a little behind the character, looking down into the chasm; it rides with the character
-        // until the fall leaves it where it was.
+        // Out to the left of the character and above it, looking down past the bridge's edge into the chasm: the
+        // bridge crosses the view as a strip, so the glass covers little of the screen while the drop fills it.
+        // It rides with the character until the fall leaves it where it was.
         var end = root.Runtime.CreateObject("Camera End Position", director.Transform);
-        end.Transform.LocalPosition = new Vector3(0f, 6.5f, -2.2f);
-        end.Transform.LocalEulerAngles = new Vector3(72f, 0f, 0f);
+        end.Transform.LocalPosition = new Vector3(-3.6f, 5.5f, -1.2f);
+        end.Transform.LocalEulerAngles = new Vector3(70f, 22f, 0f);
         director.CameraEndPosition = end.Transform;
     }
 }
