@@ -57,11 +57,18 @@ public sealed class SceneryBatch
     public MeshRenderer Render(SceneObject owner, string name, Material material, bool castShadows = true)
     {
         var renderer = owner.Add<MeshRenderer>();
-        renderer.Mesh = _builder.Build(name);
+        renderer.Mesh = ToMesh(name);
         renderer.SharedMaterial = material;
         renderer.CastShadows = castShadows;
-        _builder.Clear();
         return renderer;
+    }
+
+    /// <summary>Everything gathered as one mesh, to be placed again as a part of a larger batch; starts a fresh batch.</summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = _builder.Build(name);
+        _builder.Clear();
+        return mesh;
     }
 
     static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(degrees));

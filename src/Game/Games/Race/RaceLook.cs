@@ -12,11 +12,13 @@ internal static class RaceLook
     /// <summary>The player's jacket: a dark ink no computer runner wears (they take every bright hue), so it stands out on the sand.</summary>
     public static readonly Color PlayerJacket = Color.FromHex(0x26233A);
 
-    // The watcher doll: a painted wooden toy in a bright dress.
-    public static readonly Color DollSkin = Color.FromHex(0xFFD9B8);
-    public static readonly Color DollHair = Color.FromHex(0x231C24);
-    public static readonly Color DollDress = Palette.Tangerine;
-    public static readonly Color DollShirt = Palette.Sunflower;
+    // The watcher robot and its sentries: enamelled orange shells over cream panels, bare gunmetal joints.
+    public static readonly Color RobotShell = Palette.Tangerine;
+    public static readonly Color RobotPanel = Color.FromHex(0xF3EBDD);
+    public static readonly Color RobotJoint = Palette.Gunmetal;
+    public static readonly Color RobotTrim = Palette.Charcoal;
+    public static readonly Color RobotVisor = Color.FromHex(0x1B1E2B);
+    public static readonly Color RobotBolt = Palette.Steel;
 
     /// <summary>The dark glass behind the race's timer, level and cards, light enough to let the field show through.</summary>
     public static readonly Color HudInk = Color.FromHex(0x1E1A2E, 0.78f);

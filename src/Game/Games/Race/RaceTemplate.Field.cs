@@ -42,7 +42,7 @@ public static partial class RaceTemplate
         Walls(batch);
         Trees(batch);
         SignalTowers(batch);
-        DollStand(batch);
+        WatcherStand(batch);
 
         var obstacles = rt.CreateObject("Obstacles", field.Transform);
         for (int row = 0; row < ObstacleRows.Length; row++)

@@ -6,29 +6,50 @@ namespace Tolvo.Game.Race;
 
 public static partial class RaceTemplate
 {
-    const float GunmanScale = 2f;
+    // The sentries are the watcher's make at a smaller size.
+    const float SentryScale = 0.42f;
+    const float SentryHipHeight = 6.25f * SentryScale;
 
     static void BuildGunmen(SceneObject root, MainGameEnemyController watcher)
     {
         var rt = root.Runtime;
-        var post = rt.CreateObject("Gunmen", root.Transform);
+        var post = rt.CreateObject("Sentries", root.Transform);
         post.Transform.LocalPosition = new Vector3(0f, 0f, DollZ - 5f);
-        var suit = FigureMaterials.GuardSuit();
-        watcher.Shooter1 = Gunman(post, "Gunman Left", -8.5f, suit, 0, out var muzzle1);
-        watcher.Shooter2 = Gunman(post, "Gunman Right", 8.5f, suit, 1, out var muzzle2);
+        var body = Materials.VertexColored("Sentry");
+        watcher.Shooter1 = Sentry(post, "Sentry Left", -8.5f, body, out var muzzle1);
+        watcher.Shooter2 = Sentry(post, "Sentry Right", 8.5f, body, out var muzzle2);
         watcher.Shooter1Muzzle = muzzle1;
         watcher.Shooter2Muzzle = muzzle2;
     }
 
-    static SceneObject Gunman(SceneObject parent, string name, float x, Material suit, int variant, out SceneObject? muzzle)
+    static SceneObject Sentry(SceneObject parent, string name, float x, Material body, out SceneObject muzzle)
     {
         var rt = parent.Runtime;
-        var gunman = rt.CreateObject(name, parent.Transform);
-        gunman.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        gunman.Transform.LocalScale = new Vector3(GunmanScale);
-        gunman.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var figure = FigureBuilder.Build(rt, FigureLook.Guardsman(suit, gun: true, variant), gunman.Transform, "Model");
-        muzzle = figure.Gun is { } gun ? PropBuilder.FlashOf(gun) : null;
-        return gunman;
+        var sentry = rt.CreateObject(name, parent.Transform);
+        sentry.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        sentry.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        var model = rt.CreateObject("Model", sentry.Transform);
+        var shape = new SceneryBatch();
+        RobotLegs(shape, Vector3.Zero, SentryScale);
+        shape.Add(RobotTorso(SentryScale).ToMesh("Sentry Torso"), new Vector3(0f, SentryHipHeight, 0f));
+        shape.Add(RobotHead(SentryScale).ToMesh("Sentry Head"), new Vector3(0f, SentryHipHeight + 2.7f * SentryScale, 0f));
+        shape.Render(model, name + " Body", body);
+
+        // The gun rides on the right shoulder: it points at the ground at rest and levels to fire.
+        var pod = rt.CreateObject("Gun Pod", model.Transform);
+        pod.Transform.LocalPosition = new Vector3(-1.2f, SentryHipHeight + 2.75f * SentryScale + 0.25f, 0.1f);
+        new SceneryBatch()
+            .Box(new Vector3(0f, 0f, 0f), new Vector3(0.55f, 0.5f, 0.8f), RaceLook.RobotShell)
+            .Add(Primitives.Cylinder, new Vector3(0f, 0f, 0.85f), Euler.ToQuaternion(new Vector3(90f, 0f, 0f)), new Vector3(0.28f, 1.3f, 0.28f), RaceLook.RobotJoint)
+            .Box(new Vector3(0f, 0.3f, 0.1f), new Vector3(0.12f, 0.12f, 0.5f), RaceLook.RobotBolt)
+            .Render(pod, name + " Gun", body);
+        muzzle = PropBuilder.MuzzleFlash(rt, pod.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
+        muzzle.SetActive(false);
+
+        model.Add<Animator>();
+        model.Add<SentryPose>().GunPod = pod.Transform;
+        return sentry;
     }
 }

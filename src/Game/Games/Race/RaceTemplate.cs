@@ -37,7 +37,7 @@ public static partial class RaceTemplate
 
         var director = BuildDirector(root);
         BuildField(root);
-        var watcher = BuildDoll(root);
+        var watcher = BuildWatcher(root);
         BuildGunmen(root, watcher);
         BuildCrowd(root, director, crowd);
         BuildCamera(root);
