@@ -33,7 +33,7 @@ public static partial class GameScene
         // The second card stands for another store's layout and is never opened on the desktop.
         ui.OptionsPanelIos = BuildOptionsCard(canvas, ui, "Options Panel Ios", banners, wides, out ui.OptionSoundButtonImageIos,
             out ui.OptionsHomeButton2, out _);
-        ui.RemoveAdsConfirmPanel = BuildRemoveAdsConfirm(canvas, ui);
+        ui.RemoveAdsConfirmPanel = BuildRemoveAdsConfirm(runtime.CreateCanvas("Options Confirm", SortOrders.OptionsConfirm), ui);
 
         foreach (var panel in new[] { ui.GameWonPanel, ui.GameLostPanel })
             if (panel is not null) AddHouseAdSlots(panel, ui, 500f, banners, wides);
@@ -55,11 +55,14 @@ public static partial class GameScene
         home = panel.AddIconButton("Options Home Button", UiIcon.Home, Palette.ButtonSecondary, () => ui.ReloadScene(false), 110f)
             .At(-400f, height / 2f - 20f);
         float y = 230f;
-        OptionRow(panel, "Sound Button", "Sound", UiIcon.SoundOn, Palette.Mint, y, ui.ToogleSound, out soundIcon);
-        OptionRow(panel, "Privacy Settings Button", "Privacy Settings", UiIcon.Shield, Palette.Teal, y -= 138f, ui.UpdatePrivacySettings);
-        OptionRow(panel, "Privacy Policy Button", "Privacy Policy", UiIcon.Info, Palette.Sky, y -= 138f, ui.OpenPrivacyLink);
-        OptionRow(panel, "Terms Button", "Terms of Use", UiIcon.Document, Palette.Grape, y -= 138f, ui.OpenTermsLink);
+        var soundRow = OptionRow(panel, "Sound Button", "Sound", UiIcon.SoundOn, Palette.Mint, y, ui.ToogleSound, out soundIcon);
+        var privacyRow = OptionRow(panel, "Privacy Settings Button", "Privacy Settings", UiIcon.Shield, Palette.Teal, y -= 138f, ui.UpdatePrivacySettings);
+        var policyRow = OptionRow(panel, "Privacy Policy Button", "Privacy Policy", UiIcon.Info, Palette.Sky, y -= 138f, ui.OpenPrivacyLink);
+        var termsRow = OptionRow(panel, "Terms Button", "Terms of Use", UiIcon.Document, Palette.Grape, y -= 138f, ui.OpenTermsLink);
         removeAds = OptionRow(panel, "Remove Ads Button", "Remove Ads", UiIcon.Gift, Palette.Tangerine, y -= 138f, ui.AskToRemoveAds);
+
+        // The arrows walk the rows and Enter presses the lit one; home stays a deliberate press of the mouse.
+        panel.SceneObject.Add<KeyboardMenu>().Buttons = [soundRow, privacyRow, policyRow, termsRow, removeAds, close];
 
         AddHouseAdSlots(panel, ui, height / 2f, banners, wides);
         panel.SceneObject.SetActive(false);
@@ -93,6 +96,10 @@ public static partial class GameScene
         yes.AddText("Yes Label", "Yes", 60f, Palette.Text, width: 260f).Bold();
         var no = Slab(card, "Remove Ads No", Palette.ButtonSecondary, 170f, -130f, 300f, 140f).OnClicked(() => ui.AnswerRemoveAds(false));
         no.AddText("No Label", "No", 60f, Palette.Text, width: 260f).Bold();
+        // Enter keeps the ads unless the player moves to yes on purpose.
+        var keys = dialog.SceneObject.Add<KeyboardMenu>();
+        keys.Buttons = [yes, no];
+        keys.Highlight(1);
         dialog.SceneObject.SetActive(false);
         return dialog;
     }

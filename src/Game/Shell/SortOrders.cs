@@ -19,6 +19,9 @@ public static class SortOrders
     /// <summary>The options panel, opened over the menu or a result panel.</summary>
     public const int Options = 60;
 
+    /// <summary>The options panel's confirm dialog (remove ads), over the panel that asked.</summary>
+    public const int OptionsConfirm = 61;
+
     /// <summary>The transition curtain that hides a load of the game scene.</summary>
     public const int Curtain = 100;
 
