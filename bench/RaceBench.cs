@@ -22,8 +22,9 @@ internal static class RaceBench
             StartAndWaitForCount(host);
             // The first second as a player's first race meets it, then frames until the JIT has settled.
             var cold = Measure.Frames(0, 60, () => host.Step());
-            var settle = Measure.Settle(() => host.Step(), maxFrames: 900);
-            var running = Measure.Frames(0, 900, () => host.Step());
+            // Twenty seconds at most in all, so that the fastest runners are still short of the line at the end.
+            var settle = Measure.Settle(() => host.Step(), maxFrames: 540);
+            var running = Measure.Frames(0, 600, () => host.Step());
             Console.WriteLine($"{Crowd} runners running: {running}");
             Console.WriteLine($"  first second of running, cold: {cold}; the JIT settled after {settle.Frames} more frames{(settle.Settled ? "" : " (still compiling)")}");
             Console.WriteLine($"  still running: {MainGameGM.instance!.npcCharacters.Count(n => n.isPressed)}");
