@@ -24,15 +24,14 @@ public static partial class CandyTemplate
 
     static SceneObject BuildStartCard(Canvas canvas, CandyBreakerGM director)
     {
-        var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", CandyLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 280f);
-        title.AddText("Title", "CANDY CARVE", 104f, CandyLook.Pressed, width: 820f).Bold().WithShadow(CandyLook.TextShadow).At(0f, 32f);
-        title.AddText("Tagline", "Snap the candy off around its shape!", 40f, Color.White, width: 820f).At(0f, -62f);
-
-        var play = card.AddButton("Play Button", "PLAY", Palette.Bubblegum, director.StartPlaying, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 75f);
-        play.Label()?.WithShadow(CandyLook.TextShadow);
-        play.IsMain = true;
+        var card = new StartCard("CANDY CARVE", "Snap the candy off around its shape!", CandyLook.Pressed, director.StartPlaying)
+        {
+            Ink = CandyLook.Ink,
+            Shadow = CandyLook.TextShadow,
+            Button = Palette.Bubblegum,
+            TitleLift = ScreenMargins.Banner + 280f,
+            PlayLift = ScreenMargins.Banner + 75f,
+        }.Build(canvas);
         card.AddText("Keys", "or press Enter", 38f, Palette.Chalk, width: 600f).WithShadow(CandyLook.TextShadow)
             .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
         return card.SceneObject;

@@ -49,19 +49,14 @@ public static partial class KnifeTemplate
         return marker;
     }
 
-    static SceneObject BuildStartCard(Canvas canvas, KnifeThrowingGM director)
-    {
-        var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, 360f);
-        title.AddText("Title", "KNIFE THROW", 104f, KnifeLook.Accent, width: 820f).Bold().WithShadow(Shadow).At(0f, 32f);
-        title.AddText("Tagline", "Hit the board. Spare the captives!", 40f, Color.White, width: 820f).At(0f, -62f);
-
-        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, 110f);
-        play.Label()?.WithShadow(Shadow);
-        play.IsMain = true;
-        return card.SceneObject;
-    }
+    static SceneObject BuildStartCard(Canvas canvas, KnifeThrowingGM director) =>
+        new StartCard("KNIFE THROW", "Hit the board. Spare the captives!", KnifeLook.Accent, director.StartPlaying)
+        {
+            Ink = Ink,
+            Shadow = Shadow,
+            TitleLift = 360f,
+            PlayLift = 110f,
+        }.Build(canvas).SceneObject;
 
     static (SceneObject Holder, Text Text) BuildInstructions(Canvas canvas)
     {

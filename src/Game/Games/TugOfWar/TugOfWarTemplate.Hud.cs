@@ -52,19 +52,14 @@ public static partial class TugOfWarTemplate
         director.TargetZoneImage = zoneRect;
     }
 
-    static SceneObject BuildStartCard(Canvas canvas, TugOfWarGM director)
-    {
-        var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", TugOfWarLook.Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 240f);
-        title.AddText("Title", "TUG OF WAR", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 32f);
-        title.AddText("Tagline", "Pull them into the water before they pull you!", 38f, Color.White, width: 820f).At(0f, -62f);
-
-        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
-        play.Label()?.WithShadow(TugOfWarLook.TextShadow);
-        play.IsMain = true;
-        return card.SceneObject;
-    }
+    static SceneObject BuildStartCard(Canvas canvas, TugOfWarGM director) =>
+        new StartCard("TUG OF WAR", "Pull them into the water before they pull you!", Palette.Sunflower, director.GameStartCall)
+        {
+            Ink = TugOfWarLook.Ink,
+            Shadow = TugOfWarLook.TextShadow,
+            TaglineSize = 38f,
+            TitleLift = ScreenMargins.Banner + 240f,
+        }.Build(canvas).SceneObject;
 
     static SceneObject BuildInstructions(Canvas canvas)
     {
