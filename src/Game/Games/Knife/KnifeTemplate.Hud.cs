@@ -61,13 +61,14 @@ public static partial class KnifeTemplate
     static (SceneObject Holder, Text Text) BuildInstructions(Canvas canvas)
     {
         // Low on the screen, so the board and the captives stay in sight above it.
-        var panel = canvas.AddRoundedRect("Instructions", Ink, 900f, 520f, 64f).Anchored(UiAnchor.Bottom, 0f, 140f);
-        panel.CatchingTouches(false);
-        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 130f).At(0f, 160f);
-        var text = panel.AddText("Instruction", "", 66f, Color.White, width: 840f).Bold().At(0f, 45f);
-        panel.AddText("Tap", "Tap to throw a knife at the board", 46f, Color.White, width: 840f).At(0f, -45f);
-        panel.AddText("Captives", "Don't hit the captives!", 46f, Palette.Coral, width: 840f).Bold().At(0f, -125f);
-        panel.AddText("Keys", "Keyboard: Space throws too", 38f, Palette.SkyHorizon, width: 840f).At(0f, -200f);
-        return (panel.SceneObject, text);
+        var (panel, lines) = new InstructionsPanel(520f, UiAnchor.Bottom, 140f, 130f, 160f,
+        [
+            new("Instruction", "", 66f, Color.White, 45f, Bold: true),
+            new("Tap", "Tap to throw a knife at the board", 46f, Color.White, -45f),
+            new("Captives", "Don't hit the captives!", 46f, Palette.Coral, -125f, Bold: true),
+            new("Keys", "Keyboard: Space throws too", 38f, Palette.SkyHorizon, -200f),
+        ])
+        { Ink = Ink }.Build(canvas);
+        return (panel.SceneObject, lines[0]);
     }
 }

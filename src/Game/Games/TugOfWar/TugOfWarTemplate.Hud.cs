@@ -61,17 +61,15 @@ public static partial class TugOfWarTemplate
             TitleLift = ScreenMargins.Banner + 240f,
         }.Build(canvas).SceneObject;
 
-    static SceneObject BuildInstructions(Canvas canvas)
-    {
-        // High on the screen, clear of both teams and of the meter.
-        var panel = canvas.AddRoundedRect("Instructions", TugOfWarLook.Ink, 900f, 470f, 64f).Anchored(UiAnchor.Center, 0f, 420f);
-        panel.CatchingTouches(false);
-        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 140f).At(0f, 140f);
-        panel.AddText("Tap", "Tap to keep the needle in the green", 54f, Color.White, width: 840f).Bold().At(0f, 20f);
-        panel.AddText("Rule", "In the green your team pulls. Outside it, they do!", 40f, Palette.Coral, width: 840f).At(0f, -70f);
-        panel.AddText("Keys", "Keyboard: tap Space", 38f, Palette.SkyHorizon, width: 840f).At(0f, -150f);
-        return panel.SceneObject;
-    }
+    // High on the screen, clear of both teams and of the meter.
+    static SceneObject BuildInstructions(Canvas canvas) =>
+        new InstructionsPanel(470f, UiAnchor.Center, 420f, 140f, 140f,
+        [
+            new("Tap", "Tap to keep the needle in the green", 54f, Color.White, 20f, Bold: true),
+            new("Rule", "In the green your team pulls. Outside it, they do!", 40f, Palette.Coral, -70f),
+            new("Keys", "Keyboard: tap Space", 38f, Palette.SkyHorizon, -150f),
+        ])
+        { Ink = TugOfWarLook.Ink }.Build(canvas).Panel.SceneObject;
 
     static SceneObject BuildMeterHint(Canvas canvas)
     {
