@@ -21,7 +21,7 @@ internal sealed class AppOptions
     readonly Option<DirectoryInfo?> _profile = new("--profile") { HelpName = "DIR", Description = "Keep saved progress and the log in this folder instead of the user's folders." };
     readonly Option<(int Width, int Height)?> _window = new("--window") { HelpName = "WxH", Description = "Window size, such as 540x960 (the default)." };
     readonly Option<FileInfo?> _screenshot = new("--screenshot") { HelpName = "PATH", Description = "Save a PNG of the window to this path, then exit (needs the window)." };
-    readonly Option<float> _screenshotAt = new("--screenshot-at") { HelpName = "SECONDS", Description = "When to take that screenshot, in seconds after start.", DefaultValueFactory = _ => 2f };
+    readonly Option<float> _screenshotAt = new("--screenshot-at") { HelpName = "SECONDS", Description = "When to take that screenshot, in seconds of the game's own time after start.", DefaultValueFactory = _ => 2f };
     readonly Option<string?> _scene = new("--scene") { HelpName = "NAME" };
     readonly Option<string?> _startGame = new("--start-game") { HelpName = "NAME" };
 

@@ -63,7 +63,9 @@ public sealed partial class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !RaylibLog.Fatal)
         {
             double now = _clock.Elapsed.TotalSeconds;
-            bool shoot = _options.ScreenshotPath is not null && now >= _options.ScreenshotAt;
+            // The run's own time, not the wall clock: on a busy machine the shot still shows what the game shows
+            // that far in, however slowly its frames came.
+            bool shoot = _options.ScreenshotPath is not null && Runtime.Time.RealTime >= _options.ScreenshotAt;
             RunFrame(shoot ? _options.ScreenshotPath : null);
             if (shoot)
             {

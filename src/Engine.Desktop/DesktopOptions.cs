@@ -21,7 +21,7 @@ public sealed class DesktopOptions
     /// <summary>Save a PNG of the window here and end the run.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Real seconds after the start at which <see cref="ScreenshotPath"/> is taken.</summary>
+    /// <summary>Seconds of the run's own time (stalls and pauses left out) at which <see cref="ScreenshotPath"/> is taken.</summary>
     public float ScreenshotAt { get; init; } = 2f;
 
     /// <summary>End the run after this many real seconds; null runs until the window closes.</summary>
