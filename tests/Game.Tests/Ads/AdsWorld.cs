@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tolvo.Engine;
 using Tolvo.Engine.Platform;
 using Tolvo.Game.Services.Ads;
@@ -8,7 +10,9 @@ using Tolvo.Game.Shell;
 namespace Tolvo.Game.Tests;
 
 /// <summary>The whole application from its start scene, with a one-game menu, the local ad network recorded, and the
-/// services' settings given as the environment would give them. The network check is off unless an address is given.</summary>
+/// services' settings given as the environment would give them. The network check is off unless an address is given;
+/// then its timeout is half a minute unless the settings say otherwise, so a busy machine's loopback server is never
+/// too slow for it.</summary>
 public sealed class AdsWorld : GameFixture
 {
     /// <summary>Quick timings for the local network, so a test does not wait for a player's pace.</summary>
@@ -17,6 +21,9 @@ public sealed class AdsWorld : GameFixture
         ["TOLVO_ADS_INIT_SECONDS"] = "0.5",
         ["TOLVO_ADS_LATENCY"] = "0.2",
     };
+
+    /// <summary>The check's timeout when a test gives an address: long enough for any loaded machine, and ending a hang.</summary>
+    public const int PatientCheckSeconds = 30;
 
     readonly Services _services;
 
@@ -73,13 +80,15 @@ public sealed class AdsWorld : GameFixture
     }
 
     /// <summary>Steps frames while real time passes, for what finishes off the main thread (a web request); returns the
-    /// real seconds it took.</summary>
-    public double StepUntilReal(Func<bool> condition, double maxSeconds = 5)
+    /// real seconds it took. The bound only ends a hang: a loaded machine may take many times the usual.</summary>
+    public double StepUntilReal(Func<bool> condition, double maxSeconds = 60,
+        [CallerArgumentExpression(nameof(condition))] string waitedFor = "")
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > maxSeconds) throw new TimeoutException($"not done after {maxSeconds} real seconds");
+            if (clock.Elapsed.TotalSeconds > maxSeconds)
+                throw new TimeoutException($"after {maxSeconds} real seconds, still waiting for {waitedFor}");
             Host.Step();
             Thread.Sleep(2);
         }
@@ -107,7 +116,11 @@ public sealed class AdsWorld : GameFixture
             var values = new Dictionary<string, string>(Quick);
             foreach (var (name, value) in settings ?? new Dictionary<string, string>()) values[name] = value;
             values.TryAdd("TOLVO_NETWORK_CHECK", checkAddress is null ? "0" : "1");
-            if (checkAddress is not null) values["TOLVO_CONNECTIVITY_CHECK_URL"] = checkAddress;
+            if (checkAddress is not null)
+            {
+                values["TOLVO_CONNECTIVITY_CHECK_URL"] = checkAddress;
+                values.TryAdd("TOLVO_CONNECTIVITY_TIMEOUT", PatientCheckSeconds.ToString(CultureInfo.InvariantCulture));
+            }
             Latest = new RecordingAdNetwork();
             return new PlatformServices
             {

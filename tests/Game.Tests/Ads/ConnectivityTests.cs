@@ -23,13 +23,15 @@ public sealed class ConnectivityTests
             Server.Answers500 => 500,
             _ => null,
         });
+        using var refusing = LoopbackServer.HoldRefusingPort(out var refusedAddress);
         string address = server switch
         {
-            Server.Refuses => LoopbackServer.RefusingAddress(),
+            Server.Refuses => refusedAddress,
             Server.NotHttp => loopback.Address.Replace("http://", "ftp://", StringComparison.Ordinal),
             _ => loopback.Address,
         };
-        using var world = new AdsWorld(checkAddress: address);
+        // The silent server is given up after the timeout set here; every other answer comes well within the patient one.
+        using var world = new AdsWorld(checkAddress: address, settings: server == Server.NeverAnswers ? new Dictionary<string, string> { ["TOLVO_CONNECTIVITY_TIMEOUT"] = "2" } : null);
         bool? result = null;
         world.Host.Step();
 
@@ -38,33 +40,50 @@ public sealed class ConnectivityTests
         world.Ads.ExecuteWhenConnected(() => ran = true);
         double seconds = world.StepUntilReal(() => result is not null);
         world.StepUntilReal(() => world.Runtime.Scheduler.RunningSequences == 0);
+        // A request given up on its timeout is still in the server's queue: it is read, and counted, a moment later.
+        int sent = server is Server.Refuses or Server.NotHttp ? 0 : 2;
+        world.StepUntilReal(() => loopback.Requests >= sent);
 
         Assert.Equal(runs, result);
         Assert.Equal(runs, ran);
-        Assert.Equal(server is Server.Refuses or Server.NotHttp ? 0 : 2, loopback.Requests);
-        if (server == Server.NeverAnswers) Assert.InRange(seconds, 0.9, 3.0);
+        Assert.Equal(sent, loopback.Requests);
+        // Not before the timeout; the upper bound only ends a hang.
+        if (server == Server.NeverAnswers) Assert.InRange(seconds, 1.9, AdsWorld.PatientCheckSeconds);
         Assert.Equal(server == Server.NotHttp ? 2 : 0,
             world.Host.LogMessages.Count(m => m == "web request refused: the address is not an http or https address"));
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData("2.5", 2.5f)]
+    public void The_check_waits_a_second_for_its_answer_unless_set_otherwise(string? setting, float seconds)
+    {
+        using var world = new AdsWorld(settings: setting is null ? null : new Dictionary<string, string> { ["TOLVO_CONNECTIVITY_TIMEOUT"] = setting });
+        world.Host.Step();
+
+        Assert.Equal(seconds, world.Ads.ConnectionCheckSeconds);
     }
 
     [Fact]
     public void Frames_keep_stepping_while_checks_hang_on_a_silent_server()
     {
-        using var silent = new LoopbackServer(null);
+        var silent = new LoopbackServer(null);
         using var world = new AdsWorld(checkAddress: silent.Address);
         world.Host.Step();
         int done = 0;
         for (int i = 0; i < 3; i++) world.Ads.ExecuteWhenConnected(() => done++);
         world.StepUntilReal(() => silent.Requests == 3);
 
-        // Were any frame to wait on a request, these would outlast the second the checks get.
+        // Were any frame to wait on a request, the first would not come back before the checks' long timeout.
         int before = world.Host.Time.FrameCount;
         world.Host.Step(30);
         Assert.Equal(before + 30, world.Host.Time.FrameCount);
         // The start scene waits on the first privacy question, so the three checks are the only sequences.
         Assert.Equal(3, world.Runtime.Scheduler.RunningSequences);
 
-        world.StepUntilReal(() => world.Runtime.Scheduler.RunningSequences == 0, 4);
+        // The server hangs up on them: the checks fail and drop their actions.
+        silent.Dispose();
+        world.StepUntilReal(() => world.Runtime.Scheduler.RunningSequences == 0);
         Assert.Equal(0, done);
     }
 

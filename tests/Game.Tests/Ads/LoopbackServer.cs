@@ -26,14 +26,14 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Requests whose head has arrived so far.</summary>
     public int Requests => Volatile.Read(ref _requests);
 
-    /// <summary>An address on the loopback where nothing listens, so every connection is refused.</summary>
-    public static string RefusingAddress()
+    /// <summary>A loopback port held without listening, so every connection to <paramref name="address"/> is refused;
+    /// held, no other test's server can take the port while it is in use. Dispose the holder after the test.</summary>
+    public static IDisposable HoldRefusingPort(out string address)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/";
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        address = $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}/";
+        return socket;
     }
 
     async Task Serve(int? status)

@@ -5,7 +5,6 @@ namespace Tolvo.Game.Services.Ads;
 
 public sealed partial class AdsManager
 {
-    static readonly TimeSpan ConnectionCheckTimeout = TimeSpan.FromSeconds(1);
     const float RequestAdsPollSeconds = 0.5f;
 
     /// <summary>Runs an action only when the connectivity check passes; with the check switched off, at once.</summary>
@@ -24,7 +23,8 @@ public sealed partial class AdsManager
         successAction();
     }
 
-    /// <summary>Sends a HEAD request to the check address and reports whether it answered 200 within a second.</summary>
+    /// <summary>Sends a HEAD request to the check address and reports whether it answered 200 within the check's
+    /// timeout (a second unless set otherwise).</summary>
     /// <remarks>The request runs in the background and is only polled here, once per frame, so a server that never
     /// answers holds up nothing.</remarks>
     public IEnumerator<Wait> CheckInternetConnectionAndExecute(Action<bool> action)
@@ -35,7 +35,7 @@ public sealed partial class AdsManager
             yield break;
         }
         bool connected;
-        var request = Platform.Web.Head(InternetConnectionCheckUrl, ConnectionCheckTimeout);
+        var request = Platform.Web.Head(InternetConnectionCheckUrl, TimeSpan.FromSeconds(ConnectionCheckSeconds));
         try
         {
             yield return Wait.For(request);

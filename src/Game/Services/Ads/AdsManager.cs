@@ -17,6 +17,8 @@ public sealed partial class AdsManager : Component
     public bool EnableNetworkCheck = true;
     public List<string> AdExcludedAndroidAPIVersions = new();
     public string InternetConnectionCheckUrl = "http://example.com/";
+    /// <summary>How long the connectivity check waits for its answer before counting as offline.</summary>
+    public float ConnectionCheckSeconds = 1f;
     public string AdSdkKey = DefaultSdkKey;
     public string InterstitialID = "7010aa0000000001";
     public string BannerID = "7010bb0000000002";
@@ -39,8 +41,8 @@ public sealed partial class AdsManager : Component
 
     IAdNetwork Sdk => Platform.Ads;
 
-    /// <summary>Takes the account key, unit ids and the check's address and switch from the platform settings, keeping
-    /// the defaults for what they leave unset.</summary>
+    /// <summary>Takes the account key, unit ids and the check's address, timeout and switch from the platform
+    /// settings, keeping the defaults for what they leave unset.</summary>
     public void ReadSettings(PlatformSettings settings)
     {
         AdSdkKey = settings.Text("TOLVO_ADS_SDK_KEY", AdSdkKey);
@@ -49,6 +51,7 @@ public sealed partial class AdsManager : Component
         RewardedID = settings.Text("TOLVO_ADS_REWARDED_ID", RewardedID);
         InternetConnectionCheckUrl = settings.Text("TOLVO_CONNECTIVITY_CHECK_URL", InternetConnectionCheckUrl);
         EnableNetworkCheck = settings.Switch("TOLVO_NETWORK_CHECK", EnableNetworkCheck, Log);
+        ConnectionCheckSeconds = settings.Number("TOLVO_CONNECTIVITY_TIMEOUT", ConnectionCheckSeconds, 0.1f, 60f, Log);
     }
 
     protected override void OnCreate()
