@@ -62,6 +62,24 @@ public sealed class TemplateTests
         }
     }
 
+    [Fact]
+    public void The_countdown_leaves_the_hint_shown_with_it_and_the_candy_in_view()
+    {
+        using var game = new CandyFixture();
+        var d = game.Director;
+        game.PlayUntilChoosing();
+        game.Tap(game.LidPoint(0));
+        game.TimeWhen(() => d.CounterObject!.ActiveSelf, 9f);
+
+        var counter = d.CounterObject!.Get<RectTransform>()!;
+        var hint = d.InstructionText2!.Get<RectTransform>()!.GetScreenRect();
+        Assert.True(d.InstructionText2.ActiveSelf);
+        var count = counter.GetScreenRect();
+        Assert.True(count.YMax < hint.YMin || count.YMin > hint.YMax, $"the count {count} covers the hint {hint}");
+        foreach (var part in d.CandySpawnTransform!.SceneObject.GetAllInChildren<MeshCollider>())
+            Assert.False(counter.ContainsScreenPoint(game.OnScreen(CandyFixture.TopOf(part.SceneObject))), $"the count covers {part.SceneObject.Name}");
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Every_outline_is_star_shaped_about_the_centre_so_each_ray_from_it_crosses_it_once(string name)

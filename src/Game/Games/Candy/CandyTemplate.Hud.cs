@@ -48,9 +48,10 @@ public static partial class CandyTemplate
         return panel.SceneObject;
     }
 
+    // The count sits on the table below the candy, so the hint above and the candy stay in view while it runs.
     static SceneObject BuildCounter(Canvas canvas)
     {
-        var badge = canvas.AddCircle("Counter", CandyLook.Ink, 300f).Anchored(UiAnchor.Center, 0f, 420f).CatchingTouches(false);
+        var badge = canvas.AddCircle("Counter", CandyLook.Ink, 300f).Anchored(UiAnchor.Center, 0f, -480f).CatchingTouches(false);
         badge.AddCircle("Counter Ring", CandyLook.Pressed, 270f).CatchingTouches(false);
         var face = badge.AddCircle("Counter Face", CandyLook.Ink, 240f).CatchingTouches(false);
         var countdown = badge.SceneObject.Add<CountdownText>();
