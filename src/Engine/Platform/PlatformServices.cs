@@ -17,6 +17,9 @@ public sealed class PlatformServices
     /// <summary>Opens web pages in the player's browser.</summary>
     public IWebOpener Browser { get; init; } = new SystemWebOpener();
 
+    /// <summary>The store's in-app rating flow.</summary>
+    public IReviewService Review { get; init; } = new LocalReviewService();
+
     /// <summary>The analytics service.</summary>
     public IAnalytics Analytics { get; init; } = new NoAnalytics();
 
@@ -29,7 +32,7 @@ public sealed class PlatformServices
     /// <summary>What the game runs on.</summary>
     public ISystemInfo System { get; init; } = new SystemInfo();
 
-    object[] All => [Ads, Web, Browser, Analytics, Notifications, Clock, System];
+    object[] All => [Ads, Web, Browser, Review, Analytics, Notifications, Clock, System];
 
     internal void AttachTo(EngineRuntime runtime)
     {

@@ -1,4 +1,5 @@
 using Tolvo.Engine;
+using Tolvo.Game.Services.Review;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Content;
@@ -17,5 +18,6 @@ public static partial class GameScene
         var sounds = runtime.CreateObject("Audio Sources");
         sounds.Add<AudioSourceManager>();
         sounds.Add<ButtonClicks>();
+        runtime.CreateObject("Review Manager").Add<MyReviewManager>();
     }
 }

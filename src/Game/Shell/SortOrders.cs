@@ -28,6 +28,9 @@ public static class SortOrders
     /// <summary>The ad service's banner along the screen's edge; like every ad it stays on screen through a load.</summary>
     public const int Banner = 105;
 
+    /// <summary>The store's rating card, over the curtain like the ads, since it comes from outside the game.</summary>
+    public const int Review = 108;
+
     /// <summary>A full-screen or rewarded ad.</summary>
     public const int Ads = 110;
 
