@@ -105,9 +105,7 @@ internal sealed unsafe partial class SceneRenderer
         var gpu = Upload(mesh);
         if (gpu is null) return;
         var world = renderer.Transform.LocalToWorld;
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float scale = Camera.MaxScale(world);
         var renderable = new Renderable
         {
             Mesh = gpu,
@@ -145,9 +143,12 @@ internal sealed unsafe partial class SceneRenderer
     // The height span of everything in view: shadows can only fall on points within it.
     float _seenMinY, _seenMaxY;
 
-    /// <summary>Keeps what the camera can see: solids sorted by material, glass by distance.</summary>
-    void Cull(in ViewFrustum frustum, Vector3 eye)
+    /// <summary>Keeps what the camera can see: solids sorted by material, glass by distance. A solid in the way of
+    /// what the camera keeps in sight joins the glass, in a see-through twin of its material.</summary>
+    void Cull(in ViewFrustum frustum, Camera camera)
     {
+        var eye = camera.Transform.Position;
+        bool seeThrough = camera.SeeThroughTarget is not null;
         _opaque.Clear();
         _transparent.Clear();
         _seenMinY = float.MaxValue;
@@ -160,9 +161,27 @@ internal sealed unsafe partial class SceneRenderer
             _seenMaxY = MathF.Max(_seenMaxY, r.MaxY);
             var item = new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Depth = Vector3.DistanceSquared(r.Center, eye), Part = r.Part };
             if (r.Material.Source.Transparent) _transparent.Add(item);
+            else if (seeThrough && camera.Hides(r.Center, r.Radius)) _transparent.Add(item with { Material = SeeThroughSlot(r.Material, camera.SeeThroughAlpha) });
             else _opaque.Add(item);
         }
         if (_opaque.Count > 1)
             _opaque.Sort(static (a, b) => a.Material.Id != b.Material.Id ? a.Material.Id.CompareTo(b.Material.Id) : a.Mesh.Id.CompareTo(b.Mesh.Id));
+    }
+
+    readonly Dictionary<MaterialSlot, MaterialSlot> _seeThrough = new();
+
+    MaterialSlot SeeThroughSlot(MaterialSlot solid, float alpha)
+    {
+        if (!_seeThrough.TryGetValue(solid, out var twin))
+        {
+            var material = solid.Source.Clone(solid.Source.Name + " (see-through)");
+            material.Transparent = true;
+            twin = Slot(material);
+            _seeThrough.Add(solid, twin);
+        }
+        var source = solid.Source;
+        twin.Source.Color = source.Color.WithAlpha(source.Color.A * Math.Clamp(alpha, 0f, 1f));
+        twin.Source.Emission = source.Emission;
+        return twin;
     }
 }

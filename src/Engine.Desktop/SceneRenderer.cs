@@ -88,7 +88,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float aspect = screen.Width / (float)screen.Height;
         var projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var frustum = new ViewFrustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        Cull(frustum, cameraPose.Position);
+        Cull(frustum, camera);
 
         bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
         var lightViewProjection = Matrix4x4.Identity;

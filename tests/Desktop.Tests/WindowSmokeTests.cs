@@ -42,7 +42,37 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(white > w * h / 400, $"only {white} white pixels in the top third: no title drawn");
     }
 
-    (int Exit, string Log) RunApp(string display, string shot, int width, int height, string? scene)
+    [WindowTheory]
+    [InlineData("race")]
+    public void The_race_window_shows_the_watcher_robot_at_the_far_end(string game)
+    {
+        var (display, owned, problem) = VirtualScreen.Acquire();
+        using var _ = owned;
+        Assert.True(display is not null, problem);
+        Directory.CreateDirectory(_folder);
+        var shot = Path.Combine(_folder, "race.png");
+
+        var (exit, log) = RunApp(display!, shot, 540, 960, scene: null, startGame: game);
+        output.WriteLine(log);
+
+        Assert.Equal(0, exit);
+        var pixels = ReadPixels(shot, out int w, out int h);
+        // The robot's orange shells over the far end, above the field where the crowd stands at the start.
+        int shell = 0, visorDark = 0;
+        for (int y = h / 10; y < h * 3 / 10; y++)
+        {
+            for (int x = w / 4; x < w * 3 / 4; x++)
+            {
+                var p = pixels[y * w + x];
+                if (p is { R: > 190, G: > 100 and < 190, B: < 110 }) shell++;
+                if (p is { R: < 60, G: < 60, B: < 70 }) visorDark++;
+            }
+        }
+        Assert.True(shell > 300, $"only {shell} orange pixels where the watcher robot stands");
+        Assert.True(visorDark > 20, $"only {visorDark} dark pixels there: no visor or joints drawn");
+    }
+
+    (int Exit, string Log) RunApp(string display, string shot, int width, int height, string? scene, string? startGame = null)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "tolvo-arcade.dll");
         var profile = Path.Combine(_folder, "profile");
@@ -62,6 +92,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         {
             info.ArgumentList.Add("--scene");
             info.ArgumentList.Add(scene);
+        }
+        if (startGame is not null)
+        {
+            info.ArgumentList.Add("--start-game");
+            info.ArgumentList.Add(startGame);
         }
         info.Environment["DISPLAY"] = display;
         using var process = Process.Start(info)!;

@@ -4,7 +4,7 @@ namespace Tolvo.Engine;
 
 /// <summary>A perspective camera looking along its object's forward axis.</summary>
 /// <remarks>World axes: +X right, +Y up, +Z forward. Screen points are pixels with the origin at the bottom left.</remarks>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

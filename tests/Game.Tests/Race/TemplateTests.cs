@@ -45,6 +45,9 @@ public sealed class TemplateTests
         Assert.NotNull(w.ShooterAnimator2);
         Assert.Equal(w.CountTimeStart, w.CountingSound!.Length, 2);
         Assert.Contains(host.FindAll<BoxCollider>(), c => c.SceneObject.CompareTag("obstacle"));
+        // The camera sees through whatever stands between it and the player's runner.
+        Assert.Same(MainGamePlayerController.instance!.Transform, host.Find<MainGameCameraFollower>()!.Get<Camera>()!.SeeThroughTarget);
+        Assert.All(host.FindAll<BoxCollider>().Where(c => c.SceneObject.CompareTag("obstacle")), c => Assert.NotNull(c.Get<MeshRenderer>()));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class MainGameCameraFollower : Component
     {
         TargetTransform = target;
         Transform.Position = target.Position + PositionOffset;
+        // Whatever stands between the camera and the runner is drawn see-through rather than hiding it.
+        if (Get<Camera>() is { } camera) camera.SeeThroughTarget = target;
     }
 
     protected override void OnPhysicsStep()

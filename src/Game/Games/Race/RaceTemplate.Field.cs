@@ -45,11 +45,12 @@ public static partial class RaceTemplate
         WatcherStand(batch);
 
         var obstacles = rt.CreateObject("Obstacles", field.Transform);
+        var obstacleLook = Materials.VertexColored("Obstacles");
         for (int row = 0; row < ObstacleRows.Length; row++)
         {
             var pattern = RowPatterns[row % RowPatterns.Length];
             for (int k = 0; k < pattern.Length; k++)
-                Obstacle(rt, obstacles.Transform, batch, new Vector3(pattern[k], 0f, ObstacleRows[row]), (row * 7 + k * 3) % 4);
+                Obstacle(rt, obstacles.Transform, obstacleLook, new Vector3(pattern[k], 0f, ObstacleRows[row]), (row * 7 + k * 3) % 4);
         }
         batch.Render(field, "Field Scenery", Materials.VertexColored("Field"));
 
@@ -82,6 +83,9 @@ public static partial class RaceTemplate
         }
     }
 
+    // Low walls: the camera rides right behind the runner, and a tall wall beside it would fill half the view.
+    const float WallHeight = 2f;
+
     static void Walls(SceneryBatch batch)
     {
         float length = FieldFrontZ - FieldBackZ;
@@ -89,18 +93,18 @@ public static partial class RaceTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (FieldHalfWidth + 0.75f);
-            batch.Box(new Vector3(x, 3f, middle), new Vector3(1.5f, 6f, length), Palette.Wall);
-            batch.Box(new Vector3(x, 6.2f, middle), new Vector3(1.9f, 0.4f, length), Palette.Bubblegum);
-            batch.Box(new Vector3(x - side * 0.78f, 0.6f, middle), new Vector3(0.08f, 1.2f, length), Palette.WallShade);
+            batch.Box(new Vector3(x, WallHeight * 0.5f, middle), new Vector3(1.5f, WallHeight, length), Palette.Wall);
+            batch.Box(new Vector3(x, WallHeight + 0.15f, middle), new Vector3(1.9f, 0.3f, length), Palette.Bubblegum);
+            batch.Box(new Vector3(x - side * 0.78f, 0.3f, middle), new Vector3(0.08f, 0.6f, length), Palette.WallShade);
             // Painted panels break up the long walls.
             for (float z = FieldBackZ + 10f; z < FieldFrontZ - 5f; z += 20f)
             {
                 var color = ((int)(z / 20f) & 1) == 0 ? Palette.Teal : Palette.Orchid;
-                batch.Box(new Vector3(x - side * 0.77f, 3.4f, z), new Vector3(0.06f, 3.2f, 8f), color);
+                batch.Box(new Vector3(x - side * 0.77f, 1.2f, z), new Vector3(0.06f, 0.9f, 8f), color);
             }
         }
-        batch.Box(new Vector3(0f, 3f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, 6f, 1.5f), Palette.Wall);
-        batch.Box(new Vector3(0f, 6.2f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.4f, 1.9f), Palette.Bubblegum);
+        batch.Box(new Vector3(0f, WallHeight * 0.5f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, WallHeight, 1.5f), Palette.Wall);
+        batch.Box(new Vector3(0f, WallHeight + 0.15f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.3f, 1.9f), Palette.Bubblegum);
         // The far end: a tall painted backdrop behind the doll, with clouds and a tree line painted on it.
         float back = FieldFrontZ + 1f;
         batch.Box(new Vector3(0f, 9f, back), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
@@ -133,31 +137,49 @@ public static partial class RaceTemplate
         }
     }
 
-    static void Obstacle(EngineRuntime rt, Transform parent, SceneryBatch batch, Vector3 at, int kind)
+    static readonly Vector3[] ObstacleSizes = [new(3f, 1.6f, 1.6f), new(3.6f, 1.5f, 1.5f), new(4f, 1.4f, 2f), new(3f, 1.6f, 1.4f)];
+
+    // One mesh per kind, centred on the collider: every obstacle is its own renderer, so the camera can see through
+    // the one in front of the runner, and the copies of a kind still go as one instanced draw.
+    static readonly Lazy<Mesh>[] ObstacleMeshes = [.. Enumerable.Range(0, 4).Select(kind => new Lazy<Mesh>(() => ObstacleMesh(kind)))];
+
+    static void Obstacle(EngineRuntime rt, Transform parent, Material material, Vector3 at, int kind)
     {
-        Vector3 size;
+        var size = ObstacleSizes[kind];
+        var obj = rt.CreateObject("Obstacle", parent);
+        obj.Tag = "obstacle";
+        obj.Transform.LocalPosition = at + new Vector3(0f, size.Y * 0.5f, 0f);
+        var box = obj.Add<BoxCollider>();
+        box.Size = size;
+        // Slippery, so a runner that meets it at a slant slides along it instead of sticking.
+        box.Friction = 0f;
+        var renderer = obj.Add<MeshRenderer>();
+        renderer.Mesh = ObstacleMeshes[kind].Value;
+        renderer.SharedMaterial = material;
+    }
+
+    static Mesh ObstacleMesh(int kind)
+    {
+        var batch = new SceneryBatch();
+        var at = new Vector3(0f, -ObstacleSizes[kind].Y * 0.5f, 0f);
         switch (kind)
         {
             case 0: // stacked crates
-                size = new Vector3(3f, 1.6f, 1.6f);
-                batch.Box(at + new Vector3(0f, 0.8f, 0f), size, Palette.Wood);
+                batch.Box(at + new Vector3(0f, 0.8f, 0f), ObstacleSizes[0], Palette.Wood);
                 batch.Box(at + new Vector3(0f, 1.62f, 0f), new Vector3(3.1f, 0.06f, 1.7f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 0.8f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 batch.Box(at + new Vector3(0f, 1.25f, -0.81f), new Vector3(2.6f, 0.2f, 0.02f), Palette.WoodDark);
                 break;
             case 1: // hay bales on their side
-                size = new Vector3(3.6f, 1.5f, 1.5f);
                 batch.Add(Primitives.Cylinder, at + new Vector3(0f, 0.75f, 0f), Roll(90f), new Vector3(1.5f, 1.8f, 1.5f), Palette.Sunflower);
                 batch.Add(Primitives.Cylinder, at + new Vector3(-0.9f, 0.75f, 0f), Roll(90f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope);
                 batch.Add(Primitives.Cylinder, at + new Vector3(0.9f, 0.75f, 0f), Roll(90f), new Vector3(1.54f, 0.06f, 1.54f), Palette.Rope);
                 break;
             case 2: // a low stone block
-                size = new Vector3(4f, 1.4f, 2f);
-                batch.Box(at + new Vector3(0f, 0.7f, 0f), size, Palette.Stone);
+                batch.Box(at + new Vector3(0f, 0.7f, 0f), ObstacleSizes[2], Palette.Stone);
                 batch.Box(at + new Vector3(0f, 1.42f, 0f), new Vector3(4.1f, 0.08f, 2.1f), Palette.Chalk);
                 break;
             default: // a barrel pair
-                size = new Vector3(3f, 1.6f, 1.4f);
                 batch.Cylinder(at + new Vector3(-0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Tomato);
                 batch.Cylinder(at + new Vector3(0.75f, 0f, 0f), 0.7f, 1.6f, Palette.Cobalt);
                 foreach (float side in new[] { -0.75f, 0.75f })
@@ -167,13 +189,7 @@ public static partial class RaceTemplate
                 }
                 break;
         }
-        var obj = rt.CreateObject("Obstacle", parent);
-        obj.Tag = "obstacle";
-        obj.Transform.LocalPosition = at + new Vector3(0f, size.Y * 0.5f, 0f);
-        var box = obj.Add<BoxCollider>();
-        box.Size = size;
-        // Slippery, so a runner that meets it at a slant slides along it instead of sticking.
-        box.Friction = 0f;
+        return batch.ToMesh("Obstacle " + kind);
     }
 
     static void Solid(EngineRuntime rt, Transform parent, string name, Vector3 center, Vector3 size)

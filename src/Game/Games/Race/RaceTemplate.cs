@@ -80,13 +80,15 @@ public static partial class RaceTemplate
     static void BuildCamera(SceneObject root)
     {
         var obj = root.Runtime.CreateObject("Race Camera", root.Transform);
-        obj.Transform.LocalEulerAngles = new Vector3(17f, 0f, 0f);
+        // High enough behind the runner to look over the obstacles and the low side walls, pitched so the robot at
+        // the far end stays in view below the widgets along the top.
+        obj.Transform.LocalEulerAngles = new Vector3(18f, 0f, 0f);
         var camera = obj.Add<Camera>();
         camera.FieldOfView = 58f;
         camera.FarClip = 420f;
         camera.Depth = 10;
         var follower = obj.Add<MainGameCameraFollower>();
-        follower.PositionOffset = new Vector3(0f, 7.5f, -12.5f);
+        follower.PositionOffset = new Vector3(0f, 8.5f, -12f);
         follower.FollowSpeed = 5f;
         follower.OnFixedUpdate = false;
     }
