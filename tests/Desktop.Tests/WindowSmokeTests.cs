@@ -65,11 +65,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             {
                 var p = pixels[y * w + x];
                 if (p is { R: > 190, G: > 100 and < 190, B: < 110 }) shell++;
-                if (p is { R: < 60, G: < 60, B: < 70 }) visorDark++;
+                if (p is { R: < 80, G: < 85, B: < 95 }) visorDark++;
             }
         }
+        output.WriteLine($"watcher region: {shell} orange, {visorDark} dark pixels");
         Assert.True(shell > 300, $"only {shell} orange pixels where the watcher robot stands");
-        Assert.True(visorDark > 20, $"only {visorDark} dark pixels there: no visor or joints drawn");
+        Assert.True(visorDark > 40, $"only {visorDark} dark pixels there: no visor or joints drawn");
     }
 
     (int Exit, string Log) RunApp(string display, string shot, int width, int height, string? scene, string? startGame = null)
