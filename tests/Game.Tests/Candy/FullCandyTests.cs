@@ -46,23 +46,10 @@ public sealed class FullCandyTests
         Assert.Equal(1, game.Store.GetInt(SaveKeys.LevelUnlocked(1)));
     }
 
-    // The menu with enough coins saved: the card unlocks the game, a second press starts it.
     static GameFixture OpenCandy(int coins)
     {
         var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 4, saved: s => s.SetInt(SaveKeys.CollectedCoins, coins));
-        game.Host.StepSeconds(1f);
-        var menu = MainGameManager.instance!;
-        int index = Array.FindIndex(menu.GamePrefabs, t => t.Name == "Candy");
-        Assert.Equal(1, index);
-        game.Press(menu.GameButtons[index]);
-        game.Host.Step();
-        game.Press(menu.GameButtons[index]);
-        game.Host.RunUntil(() => game.Host.Find<CandyBreakerGM>() is not null, 4f);
-        // The curtain opens over the game before its button can be pressed.
-        var play = game.Host.Find("Play Button")!;
-        var middle = play.Get<RectTransform>()!.GetScreenRect().Center;
-        game.Host.RunUntil(() => game.Runtime.Ui.Raycast(middle)?.SceneObject == play, 3f);
-        game.Press(play.Get<Button>()!);
+        Assert.Equal(1, game.UnlockAndPlay<CandyBreakerGM>("candy"));
         return game;
     }
 

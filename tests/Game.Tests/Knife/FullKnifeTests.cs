@@ -43,18 +43,10 @@ public sealed class FullKnifeTests
         Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
     }
 
-    /// <summary>Opens the shipped game with the coins to unlock the knife game, unlocks it and starts it from its card.</summary>
     static GameFixture OpenFromMenu(out int place)
     {
         var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 9, saved: store => store.SetInt(SaveKeys.CollectedCoins, UnlockCost));
-        game.Host.StepSeconds(1f);
-        place = ShippedGames.Create().IndexOf("knife");
-        var card = MainGameManager.instance!.GameButtons[place];
-        game.Press(card);
-        game.Press(card);
-        game.Host.RunUntil(() => KnifeThrowingGM.instance is not null, 4f);
-        game.Host.StepSeconds(0.5f);
-        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
+        place = game.UnlockAndPlay<KnifeThrowingGM>("knife");
         return game;
     }
 

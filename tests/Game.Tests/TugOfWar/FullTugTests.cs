@@ -12,7 +12,7 @@ public sealed class FullTugTests
     [Fact]
     public void Tapping_to_keep_the_needle_in_the_green_drags_the_other_team_into_the_water_and_pays()
     {
-        using var game = OpenTug(coins: 1200);
+        using var game = OpenTug(coins: 1200, out _);
         Assert.Equal(200, game.Store.GetInt(SaveKeys.CollectedCoins));
         var bot = new TugBot(game.Host);
         game.Host.RunUntil(() => bot.Play(keepInZone: true), 60f, "the game decided");
@@ -37,7 +37,7 @@ public sealed class FullTugTests
     [Fact]
     public void Never_tapping_lets_the_other_team_drag_the_players_team_in_and_loses_without_pay()
     {
-        using var game = OpenTug(coins: 1000);
+        using var game = OpenTug(coins: 1000, out int place);
         var bot = new TugBot(game.Host);
         game.Host.RunUntil(() => bot.Play(keepInZone: false), 60f, "the game decided");
 
@@ -48,35 +48,14 @@ public sealed class FullTugTests
         game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 4f);
         Assert.False(ui.GameWonPanel!.SceneObject.ActiveSelf);
         Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
-        Assert.True(game.Store.GetInt(SaveKeys.LevelUnlocked(game.Index)) == 1);
+        Assert.True(game.Store.GetInt(SaveKeys.LevelUnlocked(place)) == 1);
     }
 
-    sealed class Tug(GameFixture fixture, int index) : IDisposable
-    {
-        public HeadlessHost Host => fixture.Host;
-        public PersistentStore Store => fixture.Store;
-        public float Now => fixture.Now;
-        public int Index { get; } = index;
-
-        public float TimeWhen(Func<bool> condition, float seconds) => fixture.TimeWhen(condition, seconds);
-
-        public void Dispose() => fixture.Dispose();
-    }
-
-    // The menu with enough coins saved: the card unlocks the game, a second press starts it.
-    static Tug OpenTug(int coins)
+    static GameFixture OpenTug(int coins, out int place)
     {
         var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 9, saved: s => s.SetInt(SaveKeys.CollectedCoins, coins));
-        game.Host.StepSeconds(1f);
-        var menu = MainGameManager.instance!;
-        var index = Array.FindIndex(menu.GamePrefabs, t => t.Name == "Tug Of War");
-        game.Press(menu.GameButtons[index]);
-        game.Host.Step();
-        game.Press(menu.GameButtons[index]);
-        game.Host.RunUntil(() => TugOfWarGM.instance is not null, 4f);
-        game.Host.StepSeconds(0.5f);
-        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
-        return new Tug(game, index);
+        place = game.UnlockAndPlay<TugOfWarGM>("tug");
+        return game;
     }
 
     /// <summary>Taps whenever the needle sinks below the middle of the green, one finger down and up at a time.</summary>
