@@ -33,7 +33,4 @@ internal static class CandyLook
     public static readonly Color Awning = Color.FromHex(0xFF6F91);
     public static readonly Color AwningStripe = Color.FromHex(0xFFF1D6);
     public static readonly Color Post = Palette.Wood;
-
-    public static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.8f);
-    public static readonly Color TextShadow = Color.FromHex(0x000000, 0.45f);
 }

@@ -7,7 +7,6 @@ namespace Tolvo.Game.Knife;
 public static partial class KnifeTemplate
 {
     static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.78f);
-    static readonly Color Shadow = Color.FromHex(0x000000, 0.45f);
 
     static void BuildHud(SceneObject root, KnifeThrowingGM director)
     {
@@ -53,7 +52,6 @@ public static partial class KnifeTemplate
         new StartCard("KNIFE THROW", "Hit the board. Spare the captives!", KnifeLook.Accent, director.StartPlaying)
         {
             Ink = Ink,
-            Shadow = Shadow,
             TitleLift = 360f,
             PlayLift = 110f,
         }.Build(canvas).SceneObject;

@@ -31,8 +31,6 @@ internal static class TugOfWarLook
     public static readonly Color Ribbon = Color.FromHex(0xFF3B5C);
     public static readonly Color Shadow = Color.FromHex(0x101018, 0.35f);
 
-    public static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.8f);
-    public static readonly Color TextShadow = Color.FromHex(0x000000, 0.45f);
     public static readonly Color Groove = Color.FromHex(0x3A3450);
     public static readonly Color Zone = Color.FromHex(0x3DDC84);
 

@@ -28,8 +28,8 @@ public static partial class TugOfWarTemplate
         meter.SceneObject.Get<Image>()!.CatchingTouches(false);
         if (meter.Fill is { } unused) unused.SceneObject.SetActive(false);
         meter.Fill = null;
-        meter.AddRoundedRect("Meter Frame", TugOfWarLook.Ink, 0f, 0f, 44f).CatchingTouches(false).Stretched(-24f, -24f, -24f, -96f);
-        meter.AddText("Meter Label", "PULL POWER", 38f, Color.White, width: 600f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 88f);
+        meter.AddRoundedRect("Meter Frame", Palette.HudInk, 0f, 0f, 44f).CatchingTouches(false).Stretched(-24f, -24f, -24f, -96f);
+        meter.AddText("Meter Label", "PULL POWER", 38f, Color.White, width: 600f).Bold().WithShadow(Palette.HudShadow).At(0f, 88f);
         meter.AddRoundedRect("Meter Groove", TugOfWarLook.Groove, 0f, 0f, MeterHeight * 0.5f).CatchingTouches(false).Stretched();
 
         // The zone is anchored at the meter's left end, so its position along the meter is a meter value times the width.
@@ -42,7 +42,7 @@ public static partial class TugOfWarTemplate
 
         var needle = meter.AddGroup("Needle", 28f, MeterHeight + 50f);
         needle.AnchorMin = needle.AnchorMax = new Vector2(0.5f, 0.5f);
-        needle.AddRoundedRect("Needle Shadow", TugOfWarLook.TextShadow, 22f, MeterHeight + 44f, 11f).CatchingTouches(false).At(3f, -3f);
+        needle.AddRoundedRect("Needle Shadow", Palette.HudShadow, 22f, MeterHeight + 44f, 11f).CatchingTouches(false).At(3f, -3f);
         needle.AddRoundedRect("Needle Bar", Color.White, 18f, MeterHeight + 44f, 9f).CatchingTouches(false);
         needle.AddIcon("Needle Tip", UiIcon.Next, Palette.Sunflower, 46f).CatchingTouches(false).At(0f, MeterHeight * 0.5f + 38f)
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
@@ -55,8 +55,6 @@ public static partial class TugOfWarTemplate
     static SceneObject BuildStartCard(Canvas canvas, TugOfWarGM director) =>
         new StartCard("TUG OF WAR", "Pull them into the water before they pull you!", Palette.Sunflower, director.GameStartCall)
         {
-            Ink = TugOfWarLook.Ink,
-            Shadow = TugOfWarLook.TextShadow,
             TaglineSize = 38f,
             TitleLift = ScreenMargins.Banner + 240f,
         }.Build(canvas).SceneObject;
@@ -68,13 +66,12 @@ public static partial class TugOfWarTemplate
             new("Tap", "Tap to keep the needle in the green", 54f, Color.White, 20f, Bold: true),
             new("Rule", "In the green your team pulls. Outside it, they do!", 40f, Palette.Coral, -70f),
             new("Keys", "Keyboard: tap Space", 38f, Palette.SkyHorizon, -150f),
-        ])
-        { Ink = TugOfWarLook.Ink }.Build(canvas).Panel.SceneObject;
+        ]).Build(canvas).Panel.SceneObject;
 
     static SceneObject BuildMeterHint(Canvas canvas)
     {
         var hint = canvas.AddGroup("Meter Hint", 700f, 120f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 300f);
-        hint.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 700f).Bold().WithShadow(TugOfWarLook.TextShadow).At(0f, 20f);
+        hint.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 700f).Bold().WithShadow(Palette.HudShadow).At(0f, 20f);
         hint.AddIcon("Arrow", UiIcon.Next, TugOfWarLook.Zone, 70f).CatchingTouches(false).At(0f, -50f)
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         return hint.SceneObject;
