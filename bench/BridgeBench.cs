@@ -1,6 +1,5 @@
 using Tolvo.Engine;
 using Tolvo.Game.GlassBridge;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Bench;
 
@@ -37,16 +36,6 @@ internal static class BridgeBench
         Console.WriteLine($"  shards still falling: {shards.Shards.Count(s => s.SceneObject.ActiveSelf)}");
     }
 
-    static HeadlessHost Open()
-    {
-        var scenes = new SceneRegistry().Add("bridge bench", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            runtime.Instantiate(GlassBridgeTemplate.Create(GlassBridgeTemplate.MostPairs), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        host.LoadScene("bridge bench");
-        host.Step(2);
-        return host;
-    }
+    static HeadlessHost Open() =>
+        TemplateHost.Open("bridge bench", GlassBridgeTemplate.Create(GlassBridgeTemplate.MostPairs));
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Candy;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Bench;
 
@@ -48,18 +47,8 @@ internal static class CandyBench
         Console.WriteLine($"  pieces left: {director.targetRigidbodyCount}");
     }
 
-    static HeadlessHost Open()
-    {
-        var scenes = new SceneRegistry().Add("candy bench", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            runtime.Instantiate(CandyTemplate.Create(), Vector3.Zero, Quaternion.Identity);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        host.LoadScene("candy bench");
-        host.Step(2);
-        return host;
-    }
+    static HeadlessHost Open() =>
+        TemplateHost.Open("candy bench", CandyTemplate.Create());
 
     static Vector3 Top(SceneObject piece) => piece.Transform.TransformPoint(new Vector3(0f, 0.016f, 0f));
 

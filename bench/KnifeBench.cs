@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Knife;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Bench;
 
@@ -46,14 +44,7 @@ internal static class KnifeBench
 
     static HeadlessHost Open()
     {
-        var scenes = new SceneRegistry().Add("knife bench", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            runtime.Instantiate(KnifeTemplate.Create(), Vector3.Zero, Quaternion.Identity);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        host.LoadScene("knife bench");
-        host.Step(2);
+        var host = TemplateHost.Open("knife bench", KnifeTemplate.Create());
         var d = KnifeThrowingGM.instance!;
         // A game that never ends: no win within reach, no captive to strike, and the clock stopped once it has shown
         // its first number (the shipped 30 s never reach the numbers .NET does not keep ready as text).

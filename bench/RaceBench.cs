@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Race;
-using Tolvo.Game.Shell;
 using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Bench;
@@ -69,21 +67,10 @@ internal static class RaceBench
         }
     }
 
-    static HeadlessHost Open()
-    {
-        var scenes = new SceneRegistry().Add("race bench", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            var race = runtime.Instantiate(RaceTemplate.Create(Crowd), Vector3.Zero, Quaternion.Identity);
-            RaceCrowdCurve.LayOut(race);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        // The farthest level, so the large crowd has the whole field ahead and room behind the start line.
-        host.Runtime.Store.SetInt("current_game_level", 5);
-        host.LoadScene("race bench");
-        host.Step(2);
-        return host;
-    }
+    // The farthest level, so the large crowd has the whole field ahead and room behind the start line.
+    static HeadlessHost Open() =>
+        TemplateHost.Open("race bench", RaceTemplate.Create(Crowd), RaceCrowdCurve.LayOut,
+            store => store.SetInt("current_game_level", 5));
 
     static void StartAndWaitForCount(HeadlessHost host)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
 using Tolvo.Game.Race;
-using Tolvo.Game.Shell;
 
 namespace Tolvo.Bench;
 
@@ -62,20 +61,8 @@ internal static class RaceCrowdCurve
         return (running.MedianMs, cold, settle, misplaced);
     }
 
-    static HeadlessHost Open(int crowd)
-    {
-        var scenes = new SceneRegistry().Add("race crowd", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            var race = runtime.Instantiate(RaceTemplate.Create(crowd), Vector3.Zero, Quaternion.Identity);
-            LayOut(race);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        host.Runtime.Store.SetInt("current_game_level", 5);
-        host.LoadScene("race crowd");
-        host.Step(2);
-        return host;
-    }
+    static HeadlessHost Open(int crowd) =>
+        TemplateHost.Open("race crowd", RaceTemplate.Create(crowd), LayOut, store => store.SetInt("current_game_level", 5));
 
     // Rows close enough to fit the whole crowd between the start line and the back wall; a small jitter keeps the
     // neighbours from spawning inside one another.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolvo.Engine;
-using Tolvo.Game.Shell;
 using Tolvo.Game.TugOfWar;
 
 namespace Tolvo.Bench;
@@ -47,14 +46,7 @@ internal static class TugBench
 
     static HeadlessHost Open()
     {
-        var scenes = new SceneRegistry().Add("tug bench", runtime =>
-        {
-            runtime.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            runtime.Instantiate(TugOfWarTemplate.Create(), Vector3.Zero, Quaternion.Identity);
-        });
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = scenes, LogToFile = false, Seed = 11 });
-        host.LoadScene("tug bench");
-        host.Step(2);
+        var host = TemplateHost.Open("tug bench", TugOfWarTemplate.Create());
         var d = TugOfWarGM.instance!;
         d.GameStartCall();
         host.RunUntil(() => !d.isGameOver, 4f, "the game starting");
