@@ -19,6 +19,8 @@ public sealed class ThrowTests
         { "a second tap while a throw is under way", 1 },
         { "a tap that begins on a button", 0 },
         { "a second finger while the first is held from the lead-in", 0 },
+        { "Space while the game is paused", 0 },
+        { "a tap while the game is paused", 0 },
     };
 
     [Theory]
@@ -66,6 +68,16 @@ public sealed class ThrowTests
                 game.Director.StartPlaying();
                 game.Hold(new Vector2(200f, 1300f), 3.5f);
                 host.Tap(KnifeFixture.ThrowPoint, fingerId: 1);
+                break;
+            case "Space while the game is paused":
+            case "a tap while the game is paused":
+                game.StartAndPlay();
+                game.Runtime.Time.TimeScale = 0f;
+                if (when.StartsWith("Space", StringComparison.Ordinal)) PressSpace(host);
+                else game.Throw();
+                host.StepSeconds(0.5f);
+                // Play resumes: nothing thrown while paused may leave the hand now.
+                game.Runtime.Time.TimeScale = 1f;
                 break;
         }
         host.StepSeconds(1.5f);

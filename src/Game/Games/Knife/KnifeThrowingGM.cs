@@ -83,7 +83,8 @@ public sealed partial class KnifeThrowingGM : Component
 
     protected override void OnUpdate()
     {
-        if (isGameOver) return;
+        // A paused game (time standing still) takes no throw: its knife would leave the hand once play resumed.
+        if (isGameOver || Time.TimeScale <= 0f) return;
         bool tapped = false;
         if (Input.TouchCount > 0)
         {
