@@ -52,14 +52,14 @@ public static partial class KnifeTemplate
         new StartCard("KNIFE THROW", "Hit the board. Spare the captives!", KnifeLook.Accent, director.StartPlaying)
         {
             Ink = Ink,
-            TitleLift = 360f,
-            PlayLift = 110f,
+            TitleLift = ScreenMargins.Banner + 230f,
+            PlayLift = ScreenMargins.Banner + 10f,
         }.Build(canvas).SceneObject;
 
     static (SceneObject Holder, Text Text) BuildInstructions(Canvas canvas)
     {
-        // Low on the screen, so the board and the captives stay in sight above it.
-        var (panel, lines) = new InstructionsPanel(520f, UiAnchor.Bottom, 140f, 130f, 160f,
+        // Low on the screen, so the board and the captives stay in sight above it, yet clear of the ad banner.
+        var (panel, lines) = new InstructionsPanel(520f, UiAnchor.Bottom, ScreenMargins.Banner + 20f, 130f, 160f,
         [
             new("Instruction", "", 66f, Color.White, 45f, Bold: true),
             new("Tap", "Tap to throw a knife at the board", 46f, Color.White, -45f),
