@@ -5,6 +5,8 @@ namespace Tolvo.Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
+    readonly HashSet<KeyboardKey> _queuedPresses = new();
+
     // Under a bare virtual screen there is no window manager to give focus, so only a loss of focus that
     // follows having had it pauses the game. The frame in which focus goes still runs, so the game can see the loss
     // and pause itself before the loop stops.
@@ -35,9 +37,18 @@ public sealed partial class DesktopHost
         // Fed while up too, so widgets under the mouse show that they can be pressed.
         input.FeedPointer(down, position);
         _pointerDown = down;
+        // A key pressed and let go between two polls (a quick tap, or a keystroke sent by a tool) never shows as
+        // down; raylib still queues its press, so the press is taken from there and let go at once.
+        _queuedPresses.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queuedPresses.Add((KeyboardKey)k);
         foreach (var (key, raylibKey) in KeyMap.All)
         {
-            if (Raylib.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
+            bool held = Raylib.IsKeyDown(raylibKey);
+            if (Raylib.IsKeyPressed(raylibKey) || _queuedPresses.Contains(raylibKey))
+            {
+                input.FeedKey(key, true);
+                if (!held) input.FeedKey(key, false);
+            }
             else if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
         }
     }
