@@ -17,6 +17,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Options = options;
         var folders = ProfileFolders.Resolve(options.ProfileDirectory, options.LogName);
+        Folders = folders;
         Log = new EngineLog(options.LogToStandardError, options.LogToFile ? folders.LogFile : null);
         Time = new Time();
         Screen = new Screen();
@@ -48,6 +49,9 @@ public sealed class EngineRuntime : IDisposable
     public Time Time { get; }
     /// <summary>The screen size in pixels.</summary>
     public Screen Screen { get; }
+
+    /// <summary>Where this run keeps its saves and its log; the outside services keep their files beside the log.</summary>
+    public ProfileFolders Folders { get; }
     /// <summary>This frame's touches and keys.</summary>
     public Input Input { get; }
     /// <summary>The run's seeded random source.</summary>

@@ -9,7 +9,13 @@ public static class GameServices
 {
     /// <summary>A fresh set for one run; a set serves one runtime only.</summary>
     public static PlatformServices Create(PlatformSettings settings) =>
-        new() { Settings = settings, Ads = LocalAds(), Review = new LocalReviewService(SortOrders.Review) };
+        new()
+        {
+            Settings = settings,
+            Ads = LocalAds(),
+            Review = new LocalReviewService(SortOrders.Review),
+            Analytics = new LocalAnalytics()
+        };
 
     /// <summary>The local ad network, drawn above the curtain.</summary>
     public static LocalAdNetwork LocalAds() => new(new LocalAdSettings
