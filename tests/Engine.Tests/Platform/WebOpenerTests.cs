@@ -86,9 +86,15 @@ public sealed class WebOpenerTests
         public string Program { get; }
         public string Record { get; }
 
+        // The opener runs on its own; a busy machine may take seconds to start a shell, so the bound only ends a hang.
         public string[] WaitForRecord()
         {
-            for (int i = 0; i < 500 && !File.Exists(Record); i++) Thread.Sleep(10);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(Record))
+            {
+                if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail("the stub opener wrote nothing within 60 s");
+                Thread.Sleep(10);
+            }
             return File.ReadAllLines(Record);
         }
 
