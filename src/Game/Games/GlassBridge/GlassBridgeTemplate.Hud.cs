@@ -38,19 +38,9 @@ public static partial class GlassBridgeTemplate
         return button;
     }
 
-    static SceneObject BuildStartCard(Canvas canvas, GlassBridgeGM director)
-    {
-        var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", Ink, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 220f);
-        title.AddText("Title", "GLASS BRIDGE", 104f, Palette.Sky, width: 820f).Bold().WithShadow(Shadow).At(0f, 32f);
-        title.AddText("Tagline", "Watch the glass light up, then cross from memory!", 40f, Color.White, width: 820f).At(0f, -62f);
-
-        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.StartPlaying, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
-        play.Label()?.WithShadow(Shadow);
-        play.IsMain = true;
-        return card.SceneObject;
-    }
+    static SceneObject BuildStartCard(Canvas canvas, GlassBridgeGM director) =>
+        new StartCard("GLASS BRIDGE", "Watch the glass light up, then cross from memory!", Palette.Sky, director.StartPlaying)
+            .Build(canvas).SceneObject;
 
     static SceneObject BuildInstruction(Canvas canvas)
     {
