@@ -51,9 +51,6 @@ internal sealed class CandyFixture : GameFixture
     public List<SceneObject> Parts(string tag) =>
         [.. Host.FindAll<MeshCollider>(includeInactive: true).Select(c => c.SceneObject).Where(o => o.CompareTag(tag))];
 
-    /// <summary>Taps the play button where it is on the screen.</summary>
-    public void PressPlay() => Host.Tap(Host.Find("Play Button")!.Get<RectTransform>()!.GetScreenRect().Center);
-
     /// <summary>Presses play and runs until a tin may be chosen; returns the game time at which it could.</summary>
     public float PlayUntilChoosing()
     {

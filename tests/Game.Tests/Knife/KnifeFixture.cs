@@ -36,7 +36,7 @@ internal sealed class KnifeFixture : GameFixture
     /// <summary>Presses play and runs until throws are taken; returns the game time the game began.</summary>
     public float StartAndPlay()
     {
-        Press(Host.Find("Play Button")!.Get<Button>()!);
+        PressPlay();
         return TimeWhen(() => !Director.isGameOver, 4f);
     }
 

@@ -86,6 +86,9 @@ public class GameFixture : IDisposable
         Host.Tap(rect.GetScreenRect().Center);
     }
 
+    /// <summary>A tap on the shown game's PLAY button.</summary>
+    public void PressPlay() => Press(Host.Find("Play Button")!.Get<Button>()!);
+
     /// <summary>This test expects faults or error lines in the log; they no longer fail it.</summary>
     public void ExpectErrors()
     {

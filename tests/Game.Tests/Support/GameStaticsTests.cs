@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
-using Tolvo.Engine;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
 
@@ -70,7 +69,7 @@ public sealed class GameStaticsTests
         game.Press(MainGameManager.instance!.GameButtons[0]);
         game.Host.RunUntil(() => MainGameGM.instance is not null, 4f);
         game.Host.StepSeconds(0.5f);
-        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
+        game.PressPlay();
         game.Host.FingerDown(new(540f, 700f));
         game.Host.StepSeconds(3f);
         return game;

@@ -21,7 +21,7 @@ public static class MenuStart
         var play = game.Host.Find("Play Button")!;
         var middle = play.Get<RectTransform>()!.GetScreenRect().Center;
         game.Host.RunUntil(() => game.Runtime.Ui.Raycast(middle)?.SceneObject == play, 3f, "the curtain opened off the PLAY button");
-        game.Press(play.Get<Button>()!);
+        game.PressPlay();
         return place;
     }
 }
