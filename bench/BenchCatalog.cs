@@ -8,6 +8,7 @@ internal static class BenchCatalog
         new("engine-frame", EngineFrameBench.Run),
         new("desktop-frame", DesktopFrameBench.Run),
         new(GameWindowBench.Name, GameWindowBench.Run, TakesArguments: true),
+        new(OptionsWindowBench.Name, OptionsWindowBench.Run),
         new("race", RaceBench.Run),
         new("race-crowd", RaceCrowdCurve.Run),
         new("candy", CandyBench.Run),

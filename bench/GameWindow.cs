@@ -126,7 +126,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
         for (int i = 0; i < _phases.Count; i++)
         {
             var (phase, frames, draws) = _phases[i];
-            Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, {draws} draws per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
+            Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, longest {frames.MaxMs:F2} ms, {draws} draws per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
             Console.WriteLine($"  passes, ms (medians of {PassFrames} frames, each pass waited on): {_passes[i]}");
         }
     }

@@ -67,7 +67,7 @@ internal static class GameWindowBench
         Console.WriteLine($"  last frame: {host.Stats}");
     }
 
-    static DesktopHost? Open(Tolvo.Engine.SceneRegistry scenes, string what)
+    internal static DesktopHost? Open(Tolvo.Engine.SceneRegistry scenes, string what)
     {
         var profile = Path.Combine(Path.GetTempPath(), $"tolvo-game-window-{Environment.ProcessId}-{what}");
         Directory.CreateDirectory(profile);

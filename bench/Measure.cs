@@ -40,7 +40,7 @@ internal static class Measure
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(samples);
-        return new Result(samples[frames / 2], samples[(int)(frames * 0.95)], allocated / (double)frames);
+        return new Result(samples[frames / 2], samples[(int)(frames * 0.95)], allocated / (double)frames, samples[^1]);
     }
 
     /// <summary>Times several kinds of frame in alternating turns, so that a change in the machine's load hits them all alike.</summary>
@@ -70,12 +70,12 @@ internal static class Measure
         for (int v = 0; v < variants.Length; v++)
         {
             Array.Sort(samples[v]);
-            results[v] = new Result(samples[v][frames / 2], samples[v][(int)(frames * 0.95)], bytes[v] / (double)frames);
+            results[v] = new Result(samples[v][frames / 2], samples[v][(int)(frames * 0.95)], bytes[v] / (double)frames, samples[v][^1]);
         }
         return results;
     }
 
-    public readonly record struct Result(double MedianMs, double P95Ms, double BytesPerFrame)
+    public readonly record struct Result(double MedianMs, double P95Ms, double BytesPerFrame, double MaxMs = 0)
     {
         public override string ToString() =>
             $"median {MedianMs:F4} ms, p95 {P95Ms:F4} ms, {BytesPerFrame:F1} bytes allocated per frame";
