@@ -14,7 +14,7 @@ public static class KnifeLook
     public static readonly Color Bullseye = Palette.Sunflower;
     public static readonly Color Blade = Color.FromHex(0xD9E1EA);
     public static readonly Color BladeEdge = Color.FromHex(0xF7FAFF);
-    public static readonly Color Handle = Color.FromHex(0xD6362F);
+    public static readonly Color Handle = Color.FromHex(0x2F6FE4);
     public static readonly Color HandleBand = Palette.GuardBoot;
     public static readonly Color Platform = Color.FromHex(0x4B3F6B);
     public static readonly Color PlatformTrim = Palette.Sunflower;

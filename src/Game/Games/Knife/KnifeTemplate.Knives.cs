@@ -12,12 +12,18 @@ public static partial class KnifeTemplate
     static readonly Vector3 KnifeColliderSize = new(0.07f, 0.03f, KnifeColliderLength);
     static readonly Vector3 KnifeColliderCentre = new(0f, 0f, -0.05f - KnifeColliderLength / 2f);
 
+    const float ThrownKnifeLook = 1.6f;
+
     static readonly Lazy<Mesh> _knifeMesh = new(BuildKnifeMesh);
 
     /// <summary>The thrown knife: flies without gravity on a swept trigger, so it never slips through the board.</summary>
     static ObjectTemplate ThrownKnife() => new("Thrown Knife", root =>
     {
-        AddKnifeModel(root);
+        // Drawn larger than the one in the hand, so it still reads stuck in the board seen from the thrower's side;
+        // scaled about its point, it bites in where its collider stops.
+        var model = root.Runtime.CreateObject("Knife Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(ThrownKnifeLook);
+        AddKnifeModel(model);
         var box = root.Add<BoxCollider>();
         box.Size = KnifeColliderSize;
         box.Center = KnifeColliderCentre;
@@ -75,7 +81,8 @@ public static partial class KnifeTemplate
         b.Append(Primitives.Cube, new Vector3(0.03f, 0f, -0.15f), Quaternion.Identity, new Vector3(0.016f, 0.016f, 0.2f), KnifeLook.BladeEdge);
         b.Append(Primitives.Cone, new Vector3(0f, 0f, -0.025f), Euler.ToQuaternion(new Vector3(90f, 0f, 0f)),
             new Vector3(0.07f, 0.05f, 0.014f), KnifeLook.Blade);
-        // Guard, handle with a dark band, and a round pommel: the red handle is what reads from afar.
+        // Guard, handle with a dark band, and a round pommel: the blue handle is what reads from afar, against the
+        // board's red, cream and gold.
         b.Append(Primitives.Cube, new Vector3(0f, 0f, -0.26f), Quaternion.Identity, new Vector3(0.12f, 0.035f, 0.025f), KnifeLook.HandleBand);
         b.Append(Primitives.Cube, new Vector3(0f, 0f, -0.345f), Quaternion.Identity, new Vector3(0.045f, 0.04f, 0.15f), KnifeLook.Handle);
         b.Append(Primitives.Cube, new Vector3(0f, 0f, -0.345f), Quaternion.Identity, new Vector3(0.05f, 0.045f, 0.02f), KnifeLook.HandleBand);
