@@ -44,6 +44,7 @@ internal sealed class CandyFixture : GameFixture
     public Camera Camera => Director.CameraTransform!.SceneObject.Get<Camera>()!;
     public SceneObject WonPanel => GameUIManager.instance!.GameWonPanel!.SceneObject;
     public SceneObject LostPanel => GameUIManager.instance!.GameLostPanel!.SceneObject;
+    public string LostReason => GameUIManager.instance!.LostReasonText!.Content;
 
     public Transform Lid(int index) => Director.ContainerTopsByKey[index];
 
@@ -120,5 +121,6 @@ internal sealed class CandyFixture : GameFixture
         var ui = rt.CreateObject("Result Screens").Add<GameUIManager>();
         ui.GameWonPanel = canvas.AddGroup("Won Panel");
         ui.GameLostPanel = canvas.AddGroup("Lost Panel");
+        ui.LostReasonText = ui.GameLostPanel.AddText("Lost Reason", "", 40f, Color.White);
     }
 }

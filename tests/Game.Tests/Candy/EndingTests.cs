@@ -71,6 +71,7 @@ public sealed class EndingTests
         Assert.True(d.PlayerBloodVfx.ActiveSelf);
         float panel = game.TimeWhen(() => game.LostPanel.ActiveSelf, 1.2f) - lost;
         Assert.Equal(3f + cameraTime, panel, Tolerance);
+        Assert.Equal("The shape cracked!", game.LostReason);
     }
 
     [Fact]
@@ -103,6 +104,7 @@ public sealed class EndingTests
         Assert.Equal(2, d.targetRigidbodyCount);
         game.Host.RunUntil(() => game.LostPanel.ActiveSelf, 5f);
         Assert.Equal(gameTime < 0 ? shownAtStart : "0", d.GameTimeText.Content);
+        Assert.Equal("Time's up, with 2 pieces to go.", game.LostReason);
     }
 
     [Fact]

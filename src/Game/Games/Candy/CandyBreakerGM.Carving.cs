@@ -12,6 +12,9 @@ public sealed partial class CandyBreakerGM
     const float BreakVolume = 0.25f;
     const float ColliderOffSeconds = 0.25f;
 
+    // Whether the game was lost on the shape rather than on time, for the lost panel's line.
+    bool _shapeCracked;
+
     static readonly Vector3 SoldierAiming = new(0f, 220f, 0f);
     static readonly Vector3 SoldierAtRest = new(0f, 180f, 0f);
 
@@ -30,6 +33,7 @@ public sealed partial class CandyBreakerGM
         {
             PlayBreakSound();
             BreakOff(piece);
+            _shapeCracked = true;
             OnGameEnd(false);
         }
     }
@@ -109,7 +113,19 @@ public sealed partial class CandyBreakerGM
 
     void OnGameLost()
     {
-        if (GameUIManager.instance is { } results) results.CallGameLost();
+        if (GameUIManager.instance is { } results)
+        {
+            results.SetLostReason(LostReason());
+            results.CallGameLost();
+        }
         else Log.Warning("Candy lost, but there is no result screen to show it");
+    }
+
+    /// <summary>The lost panel's line: the shape cracked, or the clock ran out with so many pieces still on.</summary>
+    public string LostReason()
+    {
+        if (_shapeCracked) return "The shape cracked!";
+        int left = Math.Max(0, targetRigidbodyCount);
+        return left == 1 ? "Time's up, with 1 piece to go." : $"Time's up, with {left} pieces to go.";
     }
 }
