@@ -53,6 +53,16 @@ public static class Instruments
         .At(start, Wave(Waveform.Sine, 0.05f, 1250f, 1100f, volume, Envelope.Strike(0.012f, 0.001f)))
         .At(start, Noise(0.03f, volume * 0.6f, Envelope.Strike(0.006f, 0.001f), ToneFilter.BandPass, 2200f, 2000f, 4f));
 
+    /// <summary>A short cry of fright or pain: a voice gliding from one vowel to another, scaled by <paramref name="shift"/>
+    /// for a smaller or larger throat, over a breath of noise, the whole clip the voice and a moment's tail. Vibrato is in
+    /// semitones either side.</summary>
+    public static SoundSynth Cry(this SoundSynth s, float seconds, float hz, float hzEnd, Vowel from, Vowel to, float shift, float vibrato) =>
+        s.Length(seconds + 0.05f)
+            .At(0f, Voice(seconds, hz, hzEnd, from.Scaled(shift), to.Scaled(shift), 1f,
+                new Envelope(0.02f, seconds * 0.6f, 0.5f, seconds * 0.35f), 7f, vibrato))
+            .At(0f, Noise(0.12f, 0.08f, Envelope.Strike(0.04f, 0.005f), ToneFilter.BandPass, 2500f, 1500f, 1f))
+            .Normalize(0.85f).Fade();
+
     /// <summary>The frequency of a named note, such as "C5" or "F#3".</summary>
     public static float Note(string name) => SoundSynth.NoteFrequency(name);
 }

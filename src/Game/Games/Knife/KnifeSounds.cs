@@ -12,8 +12,8 @@ public static class KnifeSounds
     static readonly Lazy<AudioClip> _knifeThrow = SoundLibrary.Clip("Knife throw", s => BuildWhoosh(s, 0.3f, 900f, 3500f));
     static readonly Lazy<AudioClip> _knifeHit = SoundLibrary.Clip("Knife hit", BuildKnifeHit);
     static readonly Lazy<AudioClip> _knifeClang = SoundLibrary.Clip("Knife clang", BuildKnifeClang);
-    static readonly Lazy<AudioClip> _captiveCry = SoundLibrary.Clip("Captive cry", s => BuildCry(s, 0.55f, 560f, 340f, Vowel.I, Vowel.A, 1.3f, 0.6f));
-    static readonly Lazy<AudioClip> _throwerCry = SoundLibrary.Clip("Thrower cry", s => BuildCry(s, 0.7f, 260f, 150f, Vowel.A, Vowel.O, 1.05f, 0.4f));
+    static readonly Lazy<AudioClip> _captiveCry = SoundLibrary.Clip("Captive cry", s => s.Cry(0.55f, 560f, 340f, Vowel.I, Vowel.A, 1.3f, 0.6f));
+    static readonly Lazy<AudioClip> _throwerCry = SoundLibrary.Clip("Thrower cry", s => s.Cry(0.7f, 260f, 150f, Vowel.A, Vowel.O, 1.05f, 0.4f));
     static readonly Lazy<AudioClip> _guardFire = SoundLibrary.Clip("Guard fire loop", BuildGuardFire);
 
     /// <summary>A blade spinning through the air.</summary>
@@ -54,13 +54,6 @@ public static class KnifeSounds
             s.At(0f, Wave(Waveform.Sine, 0.65f, partials[i], partials[i] * 0.998f, 0.3f / (1 + i * 0.5f), Envelope.Strike(0.3f / (1 + i * 0.6f))));
         return s.Normalize(0.8f).Fade();
     }
-
-    static SoundSynth BuildCry(SoundSynth s, float seconds, float hz, float hzEnd, Vowel from, Vowel to, float shift, float vibrato) =>
-        s.Length(seconds + 0.05f)
-            .At(0f, Voice(seconds, hz, hzEnd, from.Scaled(shift), to.Scaled(shift), 1f,
-                new Envelope(0.02f, seconds * 0.6f, 0.5f, seconds * 0.35f), 7f, vibrato))
-            .At(0f, Noise(0.12f, 0.08f, Envelope.Strike(0.04f, 0.005f), ToneFilter.BandPass, 2500f, 1500f, 1f))
-            .Normalize(0.85f).Fade();
 
     static SoundSynth BuildGuardFire(SoundSynth s)
     {
