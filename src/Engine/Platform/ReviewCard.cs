@@ -29,6 +29,8 @@ internal sealed class ReviewCard : Component
         }
         var later = card.AddButton("Review Not Now", "Not now", Color.FromHex(0x8A84A3), () => Answer(answered, 0), 420f, 120f);
         later.At(0f, -210f);
+        // Enter answers the card rather than falling through to a button of the game beneath it.
+        later.IsMain = true;
     }
 
     void Answer(Action<int> answered, int stars)
