@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvo.Engine;
+using Tolvo.Game.Shell;
 using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests.Race;
@@ -160,5 +161,39 @@ public sealed class PlayerTests
         race.Hold(1f);
         Assert.False(race.Player.isPressed);
         Assert.Equal(Vector3.Zero, race.Player._rigidbody!.Velocity);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Running_into_an_obstacle_stumbles_the_runner_with_one_thud(bool crateAhead, int thuds)
+    {
+        var thud = new AudioClip("thud", 100, new float[30]);
+        using var race = new RaceFixture(new RaceSetup { Runners = 0, MaxSpawnPositionOffset = 0f }, extra: rt =>
+        {
+            var crate = rt.CreateObject("Crate");
+            crate.Tag = "obstacle";
+            crate.Transform.Position = new Vector3(crateAhead ? 0f : 6f, 1f, 6f);
+            crate.Add<BoxCollider>().Size = new Vector3(4f, 2f, 1.6f);
+        });
+        race.Player.BumpSound = thud;
+        race.Player.StumbleModel = race.Player.Transform.Find("Model");
+        race.PressPlayAndStart();
+
+        // The crate's near face is 0.45 s of running away; pushing on against it knocks again only after a while. Nothing
+        // else sounds before the watcher's first count, a second after the start.
+        int stumbles = 0, played = 0;
+        bool was = false;
+        for (int frame = 0; frame < 54; frame++)
+        {
+            race.Hold(1f / 60f);
+            if (race.Player.IsStumbling && !was) stumbles++;
+            was = race.Player.IsStumbling;
+            played = Math.Max(played, AudioSourceManager.instance!.audioSources.Count(a => a.IsPlaying));
+        }
+
+        Assert.Equal(thuds, stumbles);
+        Assert.Equal(thuds, played);
+        Assert.True(race.Player.isAlive);
     }
 }

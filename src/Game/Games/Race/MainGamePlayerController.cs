@@ -63,6 +63,7 @@ public sealed partial class MainGamePlayerController : Component
             }
         }
         UpdateAnimation();
+        AnimateStumble();
     }
 
     protected override void OnPhysicsStep()
@@ -71,6 +72,7 @@ public sealed partial class MainGamePlayerController : Component
         Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, yaw, 0f));
         if (_rigidbody is null) return;
         _rigidbody.Velocity = isPressed ? Transform.Forward * MovementVelocity : Vector3.Zero;
+        CheckBump();
     }
 
     void UpdateAnimation()

@@ -55,6 +55,8 @@ public static partial class RaceTemplate
         player.DeathVFX = figure.DeathEffect;
         player.PlayerHairs = [.. figure.Hairs];
         player.DeathSounds = RaceSounds.DeathCries;
+        player.StumbleModel = figure.Transform;
+        player.BumpSound = RaceSounds.Thud;
     });
 
     static ObjectTemplate NpcTemplate(Material[] jackets) => new("Computer Runner", root =>
