@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tolvo.Engine;
 using Tolvo.Game.Race;
-using Tolvo.Game.Shell;
 using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests.Race;
@@ -10,22 +8,10 @@ namespace Tolvo.Game.Tests.Race;
 [Collection(GameStatics.Name)]
 public sealed class HudTests
 {
-    static GameFixture OpenShippedRace()
-    {
-        var scenes = new SceneRegistry().Add("race", rt =>
-        {
-            rt.CreateObject("Audio Sources").Add<AudioSourceManager>();
-            rt.Instantiate(RaceTemplate.Create(), Vector3.Zero, Quaternion.Identity);
-        });
-        var race = new GameFixture(scenes, "race", seed: 3);
-        race.Host.Step(2);
-        return race;
-    }
-
     [Fact]
     public void The_hud_lamp_shows_the_watchers_signal_by_shape_and_word_over_a_whole_cycle()
     {
-        using var race = OpenShippedRace();
+        using var race = TemplateTests.Open();
         var hud = race.Host.Find<RaceHud>()!;
         var watcher = MainGameEnemyController.instance!;
         Assert.Equal(RaceSignal.Off, hud.Signal);

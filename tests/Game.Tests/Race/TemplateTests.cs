@@ -8,7 +8,8 @@ namespace Tolvo.Game.Tests.Race;
 [Collection(GameStatics.Name)]
 public sealed class TemplateTests
 {
-    static GameFixture Open(int savedLevel = -1)
+    /// <summary>The shipped race template on its own, two frames in.</summary>
+    internal static GameFixture Open(int savedLevel = -1)
     {
         var scenes = new SceneRegistry().Add("race", rt =>
         {
