@@ -19,25 +19,13 @@ public static partial class RaceTemplate
         var levelPill = canvas.AddRoundedRect("Level Badge", RaceLook.HudInk, 280f, 90f, 45f).Anchored(UiAnchor.TopLeft, 215f, -70f).CatchingTouches(false);
         director.GameLevelText = levelPill.AddText("Level", "Level 1", 50f, Color.White, width: 260f).Bold().WithShadow(RaceLook.HudShadow);
 
-        director.PlayButton = BuildStartCard(canvas, director);
+        director.PlayButton = new StartCard("FREEZE RACE", "Run while it counts. Freeze when it looks!", Palette.Sunflower,
+            director.GameStartCall)
+        { Ink = RaceLook.HudInk, Shadow = RaceLook.HudShadow }.Build(canvas).SceneObject;
         director.InstructionObject = BuildInstructions(canvas);
         // Hidden until play is pressed: the "0" it shows before then would read as time up.
         timer.SceneObject.SetActive(false);
         BuildSignals(canvas, timer.SceneObject);
-    }
-
-    static SceneObject BuildStartCard(Canvas canvas, MainGameGM director)
-    {
-        var card = canvas.AddGroup("Start Card");
-        var title = card.AddRoundedRect("Title Plate", RaceLook.HudInk, 860f, 250f, 60f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 220f);
-        title.AddText("Title", "FREEZE RACE", 104f, Palette.Sunflower, width: 820f).Bold().WithShadow(RaceLook.HudShadow).At(0f, 32f);
-        title.AddText("Tagline", "Run while it counts. Freeze when it looks!", 40f, Color.White, width: 820f).At(0f, -62f);
-
-        var play = card.AddButton("Play Button", "PLAY", Palette.Lime, director.GameStartCall, 560f, 180f)
-            .Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 10f);
-        play.Label()?.WithShadow(RaceLook.HudShadow);
-        play.IsMain = true;
-        return card.SceneObject;
     }
 
     static SceneObject BuildInstructions(Canvas canvas)
