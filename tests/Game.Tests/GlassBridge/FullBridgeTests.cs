@@ -40,6 +40,23 @@ public sealed class FullBridgeTests
         Assert.Equal(0, game.Store.GetInt(SaveKeys.CollectedCoins));
     }
 
+    [Fact]
+    public void The_call_to_remember_sits_clear_of_the_coin_balance_and_the_options_gear()
+    {
+        using var game = OpenBridge(coins: 450);
+        game.Host.StepSeconds(0.5f);
+        var panel = ScreenRect(game.Host, "Remember Panel");
+        foreach (var shell in new[] { "Coin Balance", "Options Button" })
+        {
+            var other = ScreenRect(game.Host, shell);
+            bool apart = panel.XMax <= other.XMin || other.XMax <= panel.XMin || panel.YMax <= other.YMin || other.YMax <= panel.YMin;
+            Assert.True(apart, $"the call to remember {panel} covers the {shell} {other}");
+        }
+    }
+
+    static Rect ScreenRect(HeadlessHost host, string name) =>
+        (host.Find(name) ?? throw new InvalidOperationException($"no '{name}' on screen")).Get<RectTransform>()!.GetScreenRect();
+
     sealed class Game(HeadlessHost host, int index) : IDisposable
     {
         public HeadlessHost Host { get; } = host;

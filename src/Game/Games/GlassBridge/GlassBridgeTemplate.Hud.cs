@@ -45,9 +45,9 @@ public static partial class GlassBridgeTemplate
     static SceneObject BuildInstruction(Canvas canvas)
     {
         var instruction = canvas.AddGroup("Instruction");
-        // The call and the legend at the very top, the controls between the buttons: the bridge lighting up keeps the
-        // middle of the screen.
-        var panel = instruction.AddRoundedRect("Remember Panel", Ink, 940f, 230f, 56f).Anchored(UiAnchor.Top, 0f, -40f);
+        // The call and the legend at the top, under the coin balance and the options gear, the controls between the
+        // buttons: the bridge lighting up keeps the middle of the screen.
+        var panel = instruction.AddRoundedRect("Remember Panel", Ink, 940f, 230f, 56f).Anchored(UiAnchor.Top, 0f, -170f);
         panel.CatchingTouches(false);
         panel.AddText("Remember", "Remember the safe glass!", 64f, Color.White, width: 900f).Bold().At(0f, 45f);
         var safe = GlassBridgeLook.Safe.WithAlpha(1f);
