@@ -11,7 +11,7 @@ public sealed class FullBridgeTests
     [Fact]
     public void Unlocking_the_bridge_watching_the_reveal_and_crossing_it_from_memory_wins_and_pays()
     {
-        using var game = OpenBridge(coins: 450);
+        using var game = OpenBridge(coins: 450, out int place);
         Assert.Equal(50, game.Store.GetInt(SaveKeys.CollectedCoins));
         var bot = new BridgeBot(game.Host);
         game.Host.RunUntil(() => bot.Play(mistakeAt: -1), 40f);
@@ -21,13 +21,13 @@ public sealed class FullBridgeTests
         Assert.False(ui.GameLostPanel!.SceneObject.ActiveSelf);
         Assert.Equal(bot.Pairs, bot.Jumps - 1);
         Assert.Equal(150, game.Store.GetInt(SaveKeys.CollectedCoins));
-        Assert.Equal(1, game.Store.GetInt(SaveKeys.LevelUnlocked(game.Index)));
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.LevelUnlocked(place)));
     }
 
     [Fact]
     public void Stepping_on_a_brittle_pane_drops_the_character_and_loses_without_pay()
     {
-        using var game = OpenBridge(coins: 400);
+        using var game = OpenBridge(coins: 400, out _);
         var bot = new BridgeBot(game.Host);
         game.Host.RunUntil(() => bot.Play(mistakeAt: 2), 40f);
 
@@ -43,7 +43,7 @@ public sealed class FullBridgeTests
     [Fact]
     public void The_call_to_remember_sits_clear_of_the_coin_balance_and_the_options_gear()
     {
-        using var game = OpenBridge(coins: 450);
+        using var game = OpenBridge(coins: 450, out _);
         game.Host.StepSeconds(0.5f);
         var panel = ScreenRect(game.Host, "Remember Panel");
         foreach (var shell in new[] { "Coin Balance", "Options Button" })
@@ -57,36 +57,12 @@ public sealed class FullBridgeTests
     static Rect ScreenRect(HeadlessHost host, string name) =>
         (host.Find(name) ?? throw new InvalidOperationException($"no '{name}' on screen")).Get<RectTransform>()!.GetScreenRect();
 
-    sealed class Game(HeadlessHost host, int index) : IDisposable
-    {
-        public HeadlessHost Host { get; } = host;
-        public int Index { get; } = index;
-        public PersistentStore Store => Host.Runtime.Store;
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            GameStatics.Reset();
-        }
-    }
-
     // The menu as a new player finds it with enough coins saved: the bridge's card unlocks it, a second press starts it.
-    static Game OpenBridge(int coins)
+    static GameFixture OpenBridge(int coins, out int place)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(new HeadlessOptions { Scenes = GameScenes.Create(), Seed = 11, LogToFile = false });
-        host.Runtime.Store.SetInt(SaveKeys.CollectedCoins, coins);
-        host.LoadScene(GameScenes.Game);
-        host.StepSeconds(1f);
-        var menu = MainGameManager.instance!;
-        int index = Array.FindIndex(menu.GamePrefabs, t => t.Name == "Glass Bridge");
-        Press(host, menu.GameButtons[index]);
-        host.Step();
-        Press(host, menu.GameButtons[index]);
-        host.RunUntil(() => host.Find<GlassBridgeGM>() is not null, 4f);
-        host.StepSeconds(0.5f);
-        Press(host, host.Find("Play Button")!.Get<Button>()!);
-        return new Game(host, index);
+        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 11, saved: store => store.SetInt(SaveKeys.CollectedCoins, coins));
+        place = game.UnlockAndPlay<GlassBridgeGM>("bridge");
+        return game;
     }
 
     static void Press(HeadlessHost host, Button button) =>
