@@ -28,17 +28,15 @@ public static partial class RaceTemplate
         BuildSignals(canvas, timer.SceneObject);
     }
 
-    static SceneObject BuildInstructions(Canvas canvas)
-    {
-        // Above the middle, so the player's runner stays in sight below it.
-        var panel = canvas.AddRoundedRect("Instructions", RaceLook.HudInk, 900f, 640f, 64f).Anchored(UiAnchor.Center, 0f, 220f);
-        panel.CatchingTouches(false);
-        panel.AddIcon("Hand", UiIcon.Hand, Palette.Sunflower, 130f).At(0f, 220f);
-        panel.AddText("Hold", "Hold to run", 64f, Color.White, width: 820f).Bold().At(0f, 110f);
-        panel.AddText("Drag", "Drag sideways to steer", 48f, Color.White, width: 820f).At(0f, 30f);
-        panel.AddText("Freeze", "Let go when the robot turns around!", 48f, Palette.Coral, width: 820f).Bold().At(0f, -50f);
-        panel.AddText("Amber", "Amber means it turns in about a second", 44f, Palette.LampYellow, width: 820f).Bold().At(0f, -130f);
-        panel.AddText("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, width: 820f).At(0f, -220f);
-        return panel.SceneObject;
-    }
+    // Above the middle, so the player's runner stays in sight below it.
+    static SceneObject BuildInstructions(Canvas canvas) =>
+        new InstructionsPanel(640f, UiAnchor.Center, 220f, 130f, 220f,
+        [
+            new("Hold", "Hold to run", 64f, Color.White, 110f, Bold: true),
+            new("Drag", "Drag sideways to steer", 48f, Color.White, 30f),
+            new("Freeze", "Let go when the robot turns around!", 48f, Palette.Coral, -50f, Bold: true),
+            new("Amber", "Amber means it turns in about a second", 44f, Palette.LampYellow, -130f, Bold: true),
+            new("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, -220f),
+        ])
+        { Ink = RaceLook.HudInk, LineWidth = 820f }.Build(canvas).Panel.SceneObject;
 }
