@@ -6,8 +6,6 @@ namespace Tolvo.Game.Knife;
 
 public static partial class KnifeTemplate
 {
-    static readonly Color Ink = Color.FromHex(0x1E1A2E, 0.78f);
-
     static void BuildHud(SceneObject root, KnifeThrowingGM director)
     {
         var canvas = root.AddCanvas("Knife Widgets", SortOrders.GameHud);
@@ -16,12 +14,12 @@ public static partial class KnifeTemplate
         director.TargetMarker = BuildMarker(canvas);
 
         // Top left, clear of the coin balance on the right.
-        var timer = canvas.AddCircle("Time Badge", Ink, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
+        var timer = canvas.AddCircle("Time Badge", Palette.HudInk, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
         timer.AddCircle("Time Ring", Palette.Sunflower, 148f).CatchingTouches(false);
-        var face = timer.AddCircle("Time Face", Ink, 130f).CatchingTouches(false);
+        var face = timer.AddCircle("Time Face", Palette.HudInk, 130f).CatchingTouches(false);
         director.GameTimeText = face.AddText("Time", "0", 72f, Color.White, width: 130f).Bold();
 
-        var hits = canvas.AddRoundedRect("Score Badge", Ink, 230f, 96f, 48f).Anchored(UiAnchor.TopLeft, 215f, -67f).CatchingTouches(false);
+        var hits = canvas.AddRoundedRect("Score Badge", Palette.HudInk, 230f, 96f, 48f).Anchored(UiAnchor.TopLeft, 215f, -67f).CatchingTouches(false);
         var target = hits.AddCircle("Score Target", KnifeLook.RingRed, 66f).Anchored(UiAnchor.Left, 18f, 0f).CatchingTouches(false);
         target.AddCircle("Score Target Ring", KnifeLook.RingCream, 44f).CatchingTouches(false);
         target.AddCircle("Score Target Eye", KnifeLook.RingRed, 22f).CatchingTouches(false);
@@ -51,7 +49,6 @@ public static partial class KnifeTemplate
     static SceneObject BuildStartCard(Canvas canvas, KnifeThrowingGM director) =>
         new StartCard("KNIFE THROW", "Hit the board. Spare the captives!", KnifeLook.Accent, director.StartPlaying)
         {
-            Ink = Ink,
             TitleLift = ScreenMargins.Banner + 230f,
             PlayLift = ScreenMargins.Banner + 10f,
         }.Build(canvas).SceneObject;
@@ -62,11 +59,10 @@ public static partial class KnifeTemplate
         var (panel, lines) = new InstructionsPanel(520f, UiAnchor.Bottom, ScreenMargins.Banner + 20f, 130f, 160f,
         [
             new("Instruction", "", 66f, Color.White, 45f, Bold: true),
-            new("Tap", "Tap to throw a knife at the board", 46f, Color.White, -45f),
+            new("Click", "Click to throw a knife at the board", 46f, Color.White, -45f),
             new("Captives", "Don't hit the captives!", 46f, Palette.Coral, -125f, Bold: true),
             new("Keys", "Keyboard: Space throws too", 38f, Palette.SkyHorizon, -200f),
-        ])
-        { Ink = Ink }.Build(canvas);
+        ]).Build(canvas);
         return (panel.SceneObject, lines[0]);
     }
 }

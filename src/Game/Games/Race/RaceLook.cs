@@ -19,10 +19,4 @@ internal static class RaceLook
     public static readonly Color RobotTrim = Palette.Charcoal;
     public static readonly Color RobotVisor = Color.FromHex(0x1B1E2B);
     public static readonly Color RobotBolt = Palette.Steel;
-
-    /// <summary>The dark glass behind the race's timer, level and cards, light enough to let the field show through.</summary>
-    public static readonly Color HudInk = Color.FromHex(0x1E1A2E, 0.78f);
-
-    /// <summary>The drop shadow under the race's texts.</summary>
-    public static readonly Color HudShadow = Color.FromHex(0x000000, 0.45f);
 }

@@ -11,17 +11,16 @@ public static partial class RaceTemplate
         var canvas = root.AddCanvas("Race Widgets", SortOrders.GameHud);
 
         // Top left, clear of the doll at the far end of the view and of the coin balance on the right.
-        var timer = canvas.AddCircle("Time Badge", RaceLook.HudInk, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
+        var timer = canvas.AddCircle("Time Badge", Palette.HudInk, 170f).Anchored(UiAnchor.TopLeft, 30f, -30f).CatchingTouches(false);
         timer.AddCircle("Time Ring", Palette.Sunflower, 148f).CatchingTouches(false);
-        var face = timer.AddCircle("Time Face", RaceLook.HudInk, 130f).CatchingTouches(false);
+        var face = timer.AddCircle("Time Face", Palette.HudInk, 130f).CatchingTouches(false);
         director.GameTimeText = face.AddText("Time", "0", 72f, Color.White, width: 130f).Bold();
 
-        var levelPill = canvas.AddRoundedRect("Level Badge", RaceLook.HudInk, 280f, 90f, 45f).Anchored(UiAnchor.TopLeft, 215f, -70f).CatchingTouches(false);
-        director.GameLevelText = levelPill.AddText("Level", "Level 1", 50f, Color.White, width: 260f).Bold().WithShadow(RaceLook.HudShadow);
+        var levelPill = canvas.AddRoundedRect("Level Badge", Palette.HudInk, 280f, 90f, 45f).Anchored(UiAnchor.TopLeft, 215f, -70f).CatchingTouches(false);
+        director.GameLevelText = levelPill.AddText("Level", "Level 1", 50f, Color.White, width: 260f).Bold().WithShadow(Palette.HudShadow);
 
         director.PlayButton = new StartCard("FREEZE RACE", "Run while it counts. Freeze when it looks!", Palette.Sunflower,
-            director.GameStartCall)
-        { Ink = RaceLook.HudInk, Shadow = RaceLook.HudShadow }.Build(canvas).SceneObject;
+            director.GameStartCall).Build(canvas).SceneObject;
         director.InstructionObject = BuildInstructions(canvas);
         // Hidden until play is pressed: the "0" it shows before then would read as time up.
         timer.SceneObject.SetActive(false);
@@ -38,5 +37,5 @@ public static partial class RaceTemplate
             new("Amber", "Amber means it turns in about a second", 44f, Palette.LampYellow, -130f, Bold: true),
             new("Keys", "Keyboard: hold Space, steer with the arrows", 40f, Palette.SkyHorizon, -220f),
         ])
-        { Ink = RaceLook.HudInk, LineWidth = 820f }.Build(canvas).Panel.SceneObject;
+        { LineWidth = 820f }.Build(canvas).Panel.SceneObject;
 }

@@ -21,7 +21,7 @@ public static partial class RaceTemplate
             EdgeBar(canvas, "Edge Tint Bottom").Anchored(UiAnchor.Bottom).Sized(0f, EdgeTintWidth).StretchedHorizontally(),
         ];
 
-        var lamp = canvas.AddRoundedRect("Signal Lamp", RaceLook.HudInk, 330f, 120f, 60f).Anchored(UiAnchor.TopRight, -40f, -290f)
+        var lamp = canvas.AddRoundedRect("Signal Lamp", Palette.HudInk, 330f, 120f, 60f).Anchored(UiAnchor.TopRight, -40f, -290f)
             .CatchingTouches(false);
         hud.Lamp = lamp.SceneObject;
         // Each signal has its own shape and word, so it reads without its colour.
@@ -30,7 +30,7 @@ public static partial class RaceTemplate
         hud.StopFace = SignalFace(lamp, "Stop", "STOP", Palette.LampRed, ImageShape.Rectangle, UiIcon.Hand);
 
         // Beside the time badge, under the level and the coins.
-        var track = canvas.AddRoundedRect("Progress Track", RaceLook.HudInk, TrackWidth + 80f, 48f, 24f).Anchored(UiAnchor.TopRight, -40f, -215f)
+        var track = canvas.AddRoundedRect("Progress Track", Palette.HudInk, TrackWidth + 80f, 48f, 24f).Anchored(UiAnchor.TopRight, -40f, -215f)
             .CatchingTouches(false);
         hud.ProgressBar = track.SceneObject;
         track.AddIcon("Finish Flag", UiIcon.Flag, Palette.Chalk, 56f).Anchored(UiAnchor.Right, 0f, 8f).CatchingTouches(false);
@@ -59,9 +59,9 @@ public static partial class RaceTemplate
         var face = lamp.AddGroup(name + " Signal", 330f, 120f);
         var mark = face.AddImage(name + " Mark", color, 84f, 84f, shape).Anchored(UiAnchor.Left, 22f, 0f).CatchingTouches(false);
         if (shape == ImageShape.RoundedRectangle) mark.Rounded(20f);
-        mark.AddIcon(name + " Icon", icon, RaceLook.HudInk.WithAlpha(1f), 52f).CatchingTouches(false);
+        mark.AddIcon(name + " Icon", icon, Palette.HudInk.WithAlpha(1f), 52f).CatchingTouches(false);
         face.AddText(name + " Word", word, word.Length > 4 ? 44f : 56f, color, TextAlignment.Left, 200f).Bold()
-            .WithShadow(RaceLook.HudShadow).Anchored(UiAnchor.Left, 118f, 0f);
+            .WithShadow(Palette.HudShadow).Anchored(UiAnchor.Left, 118f, 0f);
         face.SceneObject.SetActive(false);
         return face.SceneObject;
     }
