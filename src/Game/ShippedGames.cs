@@ -23,5 +23,5 @@ public static class ShippedGames
         .Add(new MiniGameEntry("knife", "Knife Throw", KnifeTemplate.Create(), 700, UiIcon.Star, KnifeLook.Accent,
             "Time your throws past the captives", KnifeLook.CardPicture))
         .Add(new MiniGameEntry("tug", "Tug of War", TugOfWarTemplate.Create(), 1000, UiIcon.Flag, TugOfWarLook.Accent,
-            "Tap in the green, pull them into the water", TugOfWarCardPicture.Sprite));
+            "Click in the green, pull them into the water", TugOfWarCardPicture.Sprite));
 }

@@ -12,7 +12,7 @@ public static partial class StartScene
         + "to choose ads that suit you? Say no and you still see ads, only less personal ones.";
     const string CoppaTitle = "Are you 13 or older?";
     const string CoppaBody = "We ask so that younger players only ever get ads made for children, never ones chosen from "
-        + "their data. Tap yes only if you are 13 or older.";
+        + "their data. Click yes only if you are 13 or older.";
     const string CcpaTitle = "May we share your data?";
     const string CcpaBody = "Our ad partner may sell or share data about your play, and that helps keep the game free. "
         + "Say no and it will not; the game stays free all the same.";

@@ -17,8 +17,8 @@ public static partial class CandyTemplate
         director.TimeBG = clock.SceneObject;
 
         director.PlayButton = BuildStartCard(canvas, director);
-        director.InstructionText1 = Hint(canvas, "Choose Hint", UiIcon.Hand, "Tap a tin to pick your candy", "Keys 1 to 4 pick a tin from the left");
-        director.InstructionText2 = Hint(canvas, "Carve Hint", UiIcon.Heart, "Tap the pieces around the shape", "Crack the shape and you lose!");
+        director.InstructionText1 = Hint(canvas, "Choose Hint", UiIcon.Hand, "Click a tin to pick your candy", "Keys 1 to 4 pick a tin from the left");
+        director.InstructionText2 = Hint(canvas, "Carve Hint", UiIcon.Heart, "Click the pieces around the shape", "Crack the shape and you lose!");
         director.CounterObject = BuildCounter(canvas);
     }
 

@@ -63,9 +63,9 @@ public static partial class TugOfWarTemplate
     static SceneObject BuildInstructions(Canvas canvas) =>
         new InstructionsPanel(470f, UiAnchor.Center, 420f, 140f, 140f,
         [
-            new("Tap", "Tap to keep the needle in the green", 54f, Color.White, 20f, Bold: true),
+            new("Click", "Click to keep the needle in the green", 54f, Color.White, 20f, Bold: true),
             new("Rule", "In the green your team pulls. Outside it, they do!", 40f, Palette.Coral, -70f),
-            new("Keys", "Keyboard: tap Space", 38f, Palette.SkyHorizon, -150f),
+            new("Keys", "Keyboard: Space pulls too", 38f, Palette.SkyHorizon, -150f),
         ]).Build(canvas).Panel.SceneObject;
 
     static SceneObject BuildMeterHint(Canvas canvas)
