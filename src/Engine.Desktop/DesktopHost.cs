@@ -42,9 +42,9 @@ public sealed partial class DesktopHost : IDisposable
             ScreenWidth = DefaultWidth,
             ScreenHeight = DefaultHeight,
             Platform = options.Platform,
+            // The game's real time starts with the first frame and leaves out stalls; a bug report wants the wall clock.
+            LogClock = () => started.Elapsed.TotalSeconds,
         });
-        // The game's real time starts with the first frame and leaves out stalls; a bug report wants the wall clock.
-        Runtime.Log.Clock = () => started.Elapsed.TotalSeconds;
     }
 
     public EngineRuntime Runtime { get; }

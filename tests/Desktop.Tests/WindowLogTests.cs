@@ -1,3 +1,4 @@
+using Tolvo.Engine;
 using Tolvo.Engine.Desktop;
 
 namespace Tolvo.Desktop.Tests;
@@ -27,5 +28,17 @@ public sealed class WindowLogTests : IDisposable
         var second = log.Entries.Single(e => e.Message == "second").RealTime;
         Assert.InRange(second - first, 0.05, 30.0);
         Assert.Contains("second", File.ReadAllLines(Path.Combine(_folder, "tolvo-arcade.log"))[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_save_found_as_the_window_run_starts_is_stamped_with_its_time()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "progress.json"), "{ not json");
+
+        using var host = new DesktopHost(new DesktopOptions { ProfileDirectory = _folder });
+
+        var warning = host.Runtime.Log.Entries.First(e => e.Level == LogLevel.Warning && e.Message.StartsWith("saved progress", StringComparison.Ordinal));
+        Assert.True(warning.RealTime > 0, $"stamped {warning.RealTime}");
     }
 }

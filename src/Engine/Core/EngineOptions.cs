@@ -23,6 +23,9 @@ public sealed class EngineOptions
     /// <summary>The log file's name in the profile or data folder.</summary>
     public string LogName { get; init; } = ProfileFolders.GameLogName;
 
+    /// <summary>Seconds to stamp log lines with; null stamps them with the run's real time.</summary>
+    public Func<double>? LogClock { get; init; }
+
     /// <summary>Screen width in pixels until the host reports its own.</summary>
     public int ScreenWidth { get; init; } = 1080;
     /// <summary>Screen height in pixels until the host reports its own.</summary>

@@ -20,6 +20,8 @@ public sealed class EngineRuntime : IDisposable
         Folders = folders;
         Log = new EngineLog(options.LogToStandardError, options.LogToFile ? folders.LogFile : null);
         Time = new Time();
+        // Attached before the store loads, so the warnings of a damaged save carry their real time.
+        Log.Clock = options.LogClock ?? (() => Time.RealTimeExact);
         Screen = new Screen();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Input = new Input();
@@ -36,7 +38,6 @@ public sealed class EngineRuntime : IDisposable
         Listener = new AudioListener(Log);
         Audio = new AudioMixer(this);
         Ui = new EventSystem(this);
-        Log.Clock = () => Time.RealTimeExact;
         Platform = options.Platform;
         Platform.AttachTo(this);
     }
