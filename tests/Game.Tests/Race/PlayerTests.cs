@@ -137,21 +137,31 @@ public sealed class PlayerTests
         Assert.Equal(Vector3.Zero, race.Player._rigidbody!.Velocity);
     }
 
-    [Fact]
-    public void A_finger_held_down_through_the_instructions_runs_the_runner_when_the_race_begins()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_or_Space_held_down_through_the_instructions_runs_the_runner_when_the_race_begins(bool space)
     {
         using var race = new RaceFixture(new RaceSetup { Runners = 0 });
         race.Director.GameStartCall();
-        race.Hold(2f);
+        if (space) race.Host.Key(Key.Space, true);
+        HoldFor(2f);
         Assert.False(race.Player.isPressed);
 
-        race.Hold(1.5f);
+        HoldFor(1.5f);
 
         Assert.False(race.Director.isGameOver);
         Assert.True(race.Player.isPressed);
-        race.Lift();
+        if (space) race.Host.Key(Key.Space, false);
+        else race.Lift();
         race.Host.Step();
         Assert.False(race.Player.isPressed);
+
+        void HoldFor(float seconds)
+        {
+            if (space) race.Host.StepSeconds(seconds);
+            else race.Hold(seconds);
+        }
     }
 
     [Fact]

@@ -11,8 +11,17 @@ public sealed partial class MainGamePlayerController
     // instructions, which ask the player to hold) counts as coming down at the first frame of the race.
     bool _touchSeen;
 
+    // Space already held at the first frame of the race counts as pressed then, as a finger held through the
+    // instructions does.
+    bool _firstFrameSeen;
+
     void GetPlayerInput()
     {
+        if (!_firstFrameSeen)
+        {
+            _firstFrameSeen = true;
+            if (Input.GetKey(Key.Space)) isPressed = true;
+        }
         if (Input.TouchCount == 0)
         {
             GetKeyboardInput();
