@@ -10,6 +10,9 @@ namespace Tolvo.App;
 /// <summary>Picks the host and runs the game.</summary>
 internal static class Launcher
 {
+    /// <summary>The game's name as the window title and the desktop's notices show it.</summary>
+    const string GameName = "Tolvo Arcade";
+
     /// <summary>Every scene the command line can open: the game's and the engine's showcases.</summary>
     /// <param name="startGame">The short name of a mini-game the menu starts at once, or none.</param>
     static SceneRegistry Scenes(string? startGame = null)
@@ -40,14 +43,17 @@ internal static class Launcher
             ScreenshotPath = settings.ScreenshotPath,
             ScreenshotAt = settings.ScreenshotAt,
             Seconds = settings.Seconds,
-            Platform = OutsideServices(),
+            Title = GameName,
+            Platform = OutsideServices(DesktopReminderDisplay.FromEnvironment(GameName)),
         });
         host.Runtime.Log.Info($"window run, seed {settings.Seed}");
         return host.Run();
     }
 
     // The services' settings (keys, ids, the connectivity check, the local ad network) come from the environment.
-    static PlatformServices OutsideServices() => GameServices.Create(PlatformSettings.FromEnvironment());
+    // Only the window shows due reminders on the desktop; a headless run logs them.
+    static PlatformServices OutsideServices(IReminderDisplay? reminders = null) =>
+        GameServices.Create(PlatformSettings.FromEnvironment(), reminders);
 
     static int RunHeadless(LaunchSettings settings, SceneRegistry scenes, string start)
     {

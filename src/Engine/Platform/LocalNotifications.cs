@@ -3,13 +3,22 @@ using System.Text.Json;
 namespace Tolvo.Engine.Platform;
 
 /// <summary>Reminders planned on this computer: the schedule is a small file beside the log, so the next start of the
-/// game finds what the last one planned. A reminder that falls due while the game runs is handed to the desktop's
-/// notice (see <see cref="Shown"/>) and marked delivered; a repeating one is planned again an interval later.</summary>
-public sealed class LocalNotifications : INotifications, IRuntimeAttachment
+/// game finds what the last one planned. A reminder that falls due while the game runs goes to the display (the
+/// desktop's notification service) and is marked delivered once the display took it; without a display it is only
+/// logged and announced through <see cref="Shown"/>. A repeating one is planned again an interval later.</summary>
+/// <remarks>A reminder the display could not show stays planned, as a phone keeps an alarm whose notice was blocked:
+/// a repeating one tries again an interval later, a single one waits for the next start, which plans it anew. The
+/// setting TOLVO_DESKTOP_NOTIFICATIONS=0 leaves the display out.</remarks>
+public sealed class LocalNotifications : INotifications, IRuntimeAttachment, IDisposable
 {
     /// <summary>The schedule's file name, in the log's folder.</summary>
     public const string FileName = "tolvo-notifications.json";
 
+    readonly HashSet<int> _showing = new();
+    readonly HashSet<int> _heldThisRun = new();
+    readonly IReminderDisplay? _ownDisplay;
+    IReminderDisplay? _display;
+    bool _displayProblemLogged;
     Dictionary<int, Entry> _entries = new();
     EngineRuntime? _runtime;
     NotificationClock? _ticker;
@@ -17,7 +26,16 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment
     IWallClock? _clock;
     string? _path;
 
-    /// <summary>Raised on the main thread as a due reminder is delivered; the desktop shows it.</summary>
+    /// <summary>Reminders with no display: due ones are logged, marked delivered and announced.</summary>
+    public LocalNotifications() { }
+
+    /// <summary>Reminders shown through a display when they fall due; the display is disposed with them.</summary>
+    public LocalNotifications(IReminderDisplay display) => _ownDisplay = _display = display;
+
+    /// <summary>Lets go of the display.</summary>
+    public void Dispose() => (_ownDisplay as IDisposable)?.Dispose();
+
+    /// <summary>Raised on the main thread as a due reminder is delivered.</summary>
     public event Action<LocalNotification>? Shown;
 
     /// <summary>Where the schedule is kept, once attached.</summary>
@@ -31,6 +49,11 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment
         var folder = Path.GetDirectoryName(runtime.Folders.LogFile);
         _path = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FileName);
         _runtime = runtime;
+        if (_display is not null && !runtime.Options.Platform.Settings.Switch("TOLVO_DESKTOP_NOTIFICATIONS", true, runtime.Log))
+        {
+            _display = null;
+            runtime.Log.Info("desktop notifications switched off; a due reminder is only logged");
+        }
         Load();
     }
 
@@ -60,6 +83,7 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment
     void Plan(int id, LocalNotification notification, string channelId)
     {
         _entries[id] = Entry.From(notification, channelId);
+        _heldThisRun.Remove(id);
         Save();
         if (_runtime is null || _ticker is { SceneObject.IsDestroyed: false }) return;
         var ticker = _runtime.CreateObject("Local Notifications");
@@ -74,18 +98,69 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment
         if (_clock is null || _entries.Count == 0) return;
         var now = _clock.Now;
         bool changed = false;
-        foreach (var (_, entry) in _entries)
+        foreach (var (id, entry) in _entries)
         {
             if (entry.FireTime > now || (entry.Delivered && entry.RepeatMinutes <= 0)) continue;
-            entry.Delivered = true;
-            var shown = entry.ToNotification();
-            if (entry.RepeatMinutes > 0)
-                while (entry.FireTime <= now) entry.FireTime = entry.FireTime.AddMinutes(entry.RepeatMinutes);
-            changed = true;
-            _log?.Info("reminder due: " + shown.Title);
-            Shown?.Invoke(shown);
+            if (_showing.Contains(id) || _heldThisRun.Contains(id)) continue;
+            if (_display is null)
+            {
+                _log?.Info("reminder due: " + entry.Title);
+                MarkShown(entry, now);
+                changed = true;
+            }
+            else Hand(_display, id, entry);
         }
         if (changed) Save();
+    }
+
+    // The display works in the background; its answer comes back to the main thread through the dispatcher.
+    void Hand(IReminderDisplay display, int id, Entry entry)
+    {
+        _showing.Add(id);
+        var reminder = entry.ToNotification();
+        var dispatcher = _runtime!.Dispatcher;
+        Task.Run(() => display.ShowAsync(reminder)).ContinueWith(show =>
+        {
+            var result = show.IsCompletedSuccessfully ? show.Result
+                : ReminderDisplayResult.Failed(show.Exception?.GetBaseException().Message ?? "the display gave up");
+            dispatcher.Post(() => Answered(id, entry, result));
+        }, TaskScheduler.Default);
+    }
+
+    void Answered(int id, Entry entry, ReminderDisplayResult result)
+    {
+        _showing.Remove(id);
+        // Cancelled or planned anew while the display worked: the answer is about a reminder that is gone.
+        if (!_entries.TryGetValue(id, out var current) || current != entry || _clock is null) return;
+        var now = _clock.Now;
+        if (result.Shown)
+        {
+            _log?.Info($"reminder delivered to the desktop: {entry.Title} (notification {result.ServiceId})");
+            MarkShown(entry, now);
+        }
+        else
+        {
+            if (!_displayProblemLogged)
+                _log?.Warning($"reminder not shown on the desktop: {result.Problem}; it stays planned");
+            _displayProblemLogged = true;
+            if (entry.RepeatMinutes > 0) NextTime(entry, now);
+            else _heldThisRun.Add(id);
+        }
+        Save();
+    }
+
+    void MarkShown(Entry entry, DateTimeOffset now)
+    {
+        entry.Delivered = true;
+        var shown = entry.ToNotification();
+        NextTime(entry, now);
+        Shown?.Invoke(shown);
+    }
+
+    static void NextTime(Entry entry, DateTimeOffset now)
+    {
+        if (entry.RepeatMinutes <= 0) return;
+        while (entry.FireTime <= now) entry.FireTime = entry.FireTime.AddMinutes(entry.RepeatMinutes);
     }
 
     void Load()

@@ -52,6 +52,8 @@ public sealed partial class AdsManager : Component
         InternetConnectionCheckUrl = settings.Text("TOLVO_CONNECTIVITY_CHECK_URL", InternetConnectionCheckUrl);
         EnableNetworkCheck = settings.Switch("TOLVO_NETWORK_CHECK", EnableNetworkCheck, Log);
         ConnectionCheckSeconds = settings.Number("TOLVO_CONNECTIVITY_TIMEOUT", ConnectionCheckSeconds, 0.1f, 60f, Log);
+        // Whole minutes, up to a week: a quick reminder for trying it out, a long one for a quiet player.
+        NotificationDelayInMinutes = (int)settings.Number("TOLVO_REMINDER_MINUTES", NotificationDelayInMinutes, 1, 10080, Log);
     }
 
     protected override void OnCreate()
