@@ -9,14 +9,31 @@ public sealed class LocalNotificationsTests
         public DateTimeOffset Now { get; set; } = new(2026, 12, 24, 18, 0, 0, TimeSpan.Zero);
     }
 
-    static (HeadlessHost Host, LocalNotifications Notifications) Start(string profile, Clock clock)
+    sealed class RecordingDisplay : IReminderDisplay
     {
-        var notifications = new LocalNotifications();
+        public int Asked;
+
+        public Task<ReminderDisplayResult> ShowAsync(LocalNotification reminder)
+        {
+            Interlocked.Increment(ref Asked);
+            return Task.FromResult(ReminderDisplayResult.Accepted(1));
+        }
+    }
+
+    static (HeadlessHost Host, LocalNotifications Notifications) Start(string profile, Clock clock,
+        IReminderDisplay? display = null, Dictionary<string, string>? settings = null)
+    {
+        var notifications = display is null ? new LocalNotifications() : new LocalNotifications(display);
         var host = new HeadlessHost(new HeadlessOptions
         {
             ProfileDirectory = profile,
             LogToFile = false,
-            Platform = new PlatformServices { Notifications = notifications, Clock = clock },
+            Platform = new PlatformServices
+            {
+                Notifications = notifications,
+                Clock = clock,
+                Settings = PlatformSettings.From(settings ?? new()),
+            },
         });
         return (host, notifications);
     }
@@ -79,6 +96,32 @@ public sealed class LocalNotificationsTests
                 clock.Now = clock.Now.AddMinutes(15);
                 host.Step();
                 Assert.Equal(repeat ? 2 : 1, shown.Count);
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Switched_off_desktop_notifications_leave_the_display_out_and_only_log_a_due_reminder()
+    {
+        var profile = Path.Combine(Path.GetTempPath(), "tolvo-notify-" + Guid.NewGuid().ToString("N"));
+        var clock = new Clock();
+        var display = new RecordingDisplay();
+        try
+        {
+            var (host, notifications) = Start(profile, clock, display, new() { ["TOLVO_DESKTOP_NOTIFICATIONS"] = "0" });
+            using (host)
+            {
+                notifications.Send(Reminder(clock, repeat: false), "tolvo_notification", 333);
+                clock.Now = clock.Now.AddMinutes(16);
+                host.Step(3);
+
+                Assert.Equal(0, display.Asked);
+                Assert.Equal(NotificationStatus.Delivered, notifications.CheckStatus(333));
+                Assert.Contains("reminder due: Come back", host.LogMessages);
             }
         }
         finally

@@ -25,6 +25,20 @@ public sealed class ReminderTests
             (reminder.Title, reminder.Text, reminder.SmallIcon, reminder.LargeIcon));
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("0", 15)]
+    public void The_reminder_delay_can_be_set_for_trying_it_out(string minutes, int expected)
+    {
+        var notifications = new RecordingNotifications(NotificationStatus.Unknown);
+        using var world = new AdsWorld(new Dictionary<string, string> { ["TOLVO_REMINDER_MINUTES"] = minutes },
+            notifications: notifications, clock: new FixedClock(StartedAt));
+        world.Host.Step();
+
+        Assert.Equal(StartedAt.AddMinutes(expected), notifications.Planned!.FireTime);
+        Assert.Equal(TimeSpan.FromMinutes(expected), notifications.Planned.RepeatInterval);
+    }
+
     sealed class FixedClock(DateTimeOffset now) : IWallClock
     {
         public DateTimeOffset Now => now;

@@ -41,7 +41,7 @@ public sealed partial class AdsManager : Component
 
     IAdNetwork Sdk => Platform.Ads;
 
-    /// <summary>Takes the account key, unit ids and the check's address, timeout and switch from the platform
+    /// <summary>Takes the account key, unit ids, the check's address, timeout and switch, and the reminder's delay from the platform
     /// settings, keeping the defaults for what they leave unset.</summary>
     public void ReadSettings(PlatformSettings settings)
     {
