@@ -41,6 +41,9 @@ public sealed class Input
     /// <summary>Uses up this frame's press of a key: it still reads as held, but no longer as just pressed.</summary>
     public void ConsumeKeyDown(Key key) => _keysHeldLastFrame[(int)key] = _keysHeld[(int)key];
 
+    /// <summary>Uses up this frame's presses of every key.</summary>
+    public void ConsumeKeyDowns() => Array.Copy(_keysHeld, _keysHeldLastFrame, KeyCount);
+
     /// <summary>Adds a touch to the next frame exactly as given (tests and hosts with real touch screens).</summary>
     public void InjectTouch(Touch touch) => _queued.Add(touch);
 

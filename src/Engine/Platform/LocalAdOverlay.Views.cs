@@ -32,6 +32,10 @@ internal sealed partial class LocalAdOverlay
         var timer = badge.AddText("Ad Timer Text", "", 54f, Color.White, width: 110f).Bold();
         var close = canvas.AddIconButton("Ad Close Button", UiIcon.Close, Veil, size: 116f).Anchored(UiAnchor.TopRight, -40f, -40f)
             .Hidden();
+        // Keys act on the ad as the mouse does: Escape, Enter and Space close it once its close button shows.
+        close.IsMain = true;
+        canvas.KeepsKeys = true;
+        canvas.EscapeButton = close;
 
         var view = new FullScreenView { Canvas = canvas, Close = close, TimerBadge = badge, Timer = timer, Rewarded = rewarded };
         if (rewarded)

@@ -56,6 +56,13 @@ public sealed class Canvas : Component
 
     internal int EnableSequence { get; set; }
 
+    /// <summary>While shown, the keys are this canvas's alone: nothing beneath it sees a key go down, and only its own
+    /// main button answers Enter and Space.</summary>
+    public bool KeepsKeys { get; set; }
+
+    /// <summary>The button Escape presses while this canvas keeps the keys; a hidden or locked one makes Escape do nothing.</summary>
+    public Button? EscapeButton { get; set; }
+
     /// <summary>Carries a point in pixels (origin bottom left) into this canvas's reference units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 

@@ -38,12 +38,35 @@ public sealed partial class EventSystem
     void PressMainButtonOnKey()
     {
         var input = _runtime.Input;
-        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space)) return;
         SortCanvases();
+        if (TopmostKeyKeeper() is { } keeper)
+        {
+            KeepKeys(keeper);
+            return;
+        }
+        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space)) return;
         if (ShownMainButton() is not { } button) return;
         input.ConsumeKeyDown(Key.Enter);
         input.ConsumeKeyDown(Key.Space);
         button.Click();
+    }
+
+    // A canvas over the whole game (a full-screen ad) takes every key press, so none of them acts on the game beneath.
+    void KeepKeys(Canvas keeper)
+    {
+        var input = _runtime.Input;
+        bool escape = input.GetKeyDown(Key.Escape);
+        bool main = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        input.ConsumeKeyDowns();
+        if (escape && keeper.EscapeButton is { IsActiveAndEnabled: true } back) back.Click();
+        else if (main && ShownMainButton() is { } button && button.SceneObject.GetInParent<Canvas>() == keeper) button.Click();
+    }
+
+    Canvas? TopmostKeyKeeper()
+    {
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i] is { KeepsKeys: true, IsActiveAndEnabled: true } canvas) return canvas;
+        return null;
     }
 
     // Only when the mouse moved: a widget under a resting mouse keeps the state it had.

@@ -42,9 +42,9 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
-    public void A_shown_ad_covers_the_screen_until_its_close_button_appears_and_is_pressed()
+    public void A_shown_ad_covers_the_screen_a_moment_later_until_its_close_button_appears_and_is_pressed()
     {
-        using var host = Host(new() { ["TOLVO_ADS_LATENCY"] = "0", ["TOLVO_ADS_CLOSE_AFTER"] = "2" });
+        using var host = Host(new() { ["TOLVO_ADS_LATENCY"] = "0", ["TOLVO_ADS_CLOSE_AFTER"] = "2", ["TOLVO_ADS_SHOW_DELAY"] = "1" });
         var ads = (LocalAdNetwork)host.Runtime.Platform.Ads;
         var journal = Journal(ads);
         ads.LoadInterstitial("unit");
@@ -52,7 +52,10 @@ public sealed class LocalAdNetworkTests
 
         ads.ShowInterstitial("unit");
         ads.ShowInterstitial("unit");
-        host.Step();
+        host.StepSeconds(0.9f);
+        Assert.False(ads.IsShowingFullScreen);
+        Assert.Equal(["loaded", "display failed AdNotReady"], journal);
+        host.StepSeconds(0.15f);
         var close = host.Find("Ad Close Button")!;
         Assert.False(close.ActiveSelf);
         Assert.Equal("2", host.Find("Ad Timer Text")!.Get<Text>()!.Content);
@@ -60,9 +63,48 @@ public sealed class LocalAdNetworkTests
         Assert.True(close.ActiveSelf);
         host.Tap(close.Get<RectTransform>()!.GetScreenRect().Center);
 
-        Assert.Equal(["loaded", "displayed", "display failed AdNotReady", "hidden"], journal);
+        Assert.Equal(["loaded", "display failed AdNotReady", "displayed", "hidden"], journal);
         Assert.False(ads.IsShowingFullScreen);
         Assert.False(ads.IsInterstitialReady("unit"));
+    }
+
+    // Nothing beneath a full-screen ad sees a key go down; the keys that close things close the ad once it can be.
+    [Theory]
+    [InlineData(Key.Escape, true)]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.Left, false)]
+    public void Keys_reach_only_the_full_screen_ad_and_close_it_once_its_close_button_shows(Key key, bool closes)
+    {
+        using var host = Host(new() { ["TOLVO_ADS_LATENCY"] = "0", ["TOLVO_ADS_CLOSE_AFTER"] = "2", ["TOLVO_ADS_SHOW_DELAY"] = "0" });
+        var ads = (LocalAdNetwork)host.Runtime.Platform.Ads;
+        var journal = Journal(ads);
+        bool pressedBeneath = false;
+        var beneath = host.Runtime.CreateCanvas("Game");
+        var button = beneath.AddButton("Retry", "Retry", Color.White, () => pressedBeneath = true);
+        button.IsMain = true;
+        ads.LoadInterstitial("unit");
+        host.Step(3);
+        ads.ShowInterstitial("unit");
+        host.Step();
+
+        Press(key);
+        Assert.True(ads.IsShowingFullScreen);
+        host.StepSeconds(2f);
+        Press(key);
+
+        Assert.Equal(!closes, ads.IsShowingFullScreen);
+        Assert.Equal(closes ? ["loaded", "displayed", "hidden"] : ["loaded", "displayed"], journal);
+        Assert.False(pressedBeneath);
+
+        void Press(Key k)
+        {
+            host.Key(k, true);
+            host.Step();
+            Assert.False(host.Runtime.Input.GetKeyDown(k));
+            host.Key(k, false);
+            host.Step();
+        }
     }
 
     [Fact]

@@ -78,7 +78,11 @@ public sealed class AdFormatTests
         world.Network.Clear();
 
         world.Ui.CallGameLost();
-        world.Host.Step(2);
+        // The result shows on its own for a moment, so the player reads it before the ad covers it.
+        world.Host.StepSeconds(1f);
+        Assert.True(world.Ui.GameLostPanel!.SceneObject.ActiveSelf);
+        Assert.False(world.Network.Local.IsShowingFullScreen);
+        world.Host.StepSeconds(0.3f);
         Assert.True(world.Network.Local.IsShowingFullScreen);
         Assert.Equal(0f, world.Volume);
         Assert.False(world.Host.Find("Ad Close Button")!.ActiveSelf);
@@ -90,6 +94,34 @@ public sealed class AdFormatTests
         Assert.False(world.Network.Local.IsShowingFullScreen);
         Assert.Equal(after, world.Volume);
         Assert.Equal(["ShowInterstitial", "LoadInterstitial"], RequestsIn(world));
+    }
+
+    [Fact]
+    public void Escape_under_a_full_screen_ad_closes_the_ad_once_it_can_be_and_never_opens_the_options_beneath()
+    {
+        using var world = AtMenu();
+        world.StartGame();
+        world.Ui.CallGameLost();
+        world.Host.RunUntil(() => world.Network.Local.IsShowingFullScreen, 3f);
+
+        PressEscape();
+        Assert.True(world.Network.Local.IsShowingFullScreen);
+        world.Host.RunUntil(() => world.Host.Find("Ad Close Button") is { ActiveSelf: true }, 5f);
+        PressEscape();
+
+        Assert.False(world.Network.Local.IsShowingFullScreen);
+        Assert.False(world.Ui.IsOptionsOpen);
+        PressEscape();
+        Assert.True(world.Ui.IsOptionsOpen);
+
+        void PressEscape()
+        {
+            world.Host.Key(Key.Escape, true);
+            world.Host.Step();
+            world.Host.Key(Key.Escape, false);
+            world.Host.Step(3);
+            Assert.False(world.Ui.IsOptionsOpen && world.Network.Local.IsShowingFullScreen);
+        }
     }
 
     [Fact]
@@ -182,7 +214,7 @@ public sealed class AdFormatTests
 
         // The result screen's full-screen ad comes first; the player closes it, then asks for the doubled reward.
         ui.CallGameWon();
-        world.Host.StepSeconds(3.1f);
+        world.Host.RunUntil(() => world.Host.Find("Ad Close Button") is { ActiveSelf: true }, 5f);
         world.Tap("Ad Close Button");
         world.Host.RunUntil(world.Ads.IsRewardedAdReady, 1f);
         Assert.True(ui.RewardButton!.Interactable);
