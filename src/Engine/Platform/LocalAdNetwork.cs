@@ -14,6 +14,7 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
     Random _fill = new(1);
     double _readyAt = -1;
     int _nextCreative;
+    (string AdUnitId, double At)? _interstitialDue;
 
     /// <summary>A network with the default behaviour, changed by what the platform settings of its runtime name.</summary>
     public LocalAdNetwork() : this(new LocalAdSettings()) { }
@@ -125,13 +126,25 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
             return;
         }
         slots[adUnitId].Ready = false;
-        if (Settings.FailDisplays || _overlay!.IsShowingFullScreen)
+        if (Settings.FailDisplays || _overlay!.IsShowingFullScreen || _interstitialDue is not null)
         {
             Post(() => events.RaiseDisplayFailed(adUnitId, new AdError(AdErrorCode.AdDisplayFailed, "the ad could not be shown")));
             return;
         }
+        // A full-screen ad the game asks for at its result waits a moment, so the player sees how the game ended first;
+        // a rewarded ad is the player's own request and comes at once.
+        if (!rewarded && Settings.InterstitialDelaySeconds > 0f)
+        {
+            _interstitialDue = (adUnitId, Now + Settings.InterstitialDelaySeconds);
+            return;
+        }
+        Open(events, adUnitId, rewarded);
+    }
+
+    void Open(FullScreenAdEvents events, string adUnitId, bool rewarded)
+    {
         var creative = LocalAdCreatives.All[_nextCreative++ % LocalAdCreatives.All.Count];
-        _overlay.OpenFullScreen(creative, rewarded,
+        _overlay!.OpenFullScreen(creative, rewarded,
             onReward: () => Post(() => Rewarded.RaiseReceivedReward(adUnitId, new AdReward("coins", 1))),
             onClosed: () => Post(() => events.RaiseHidden(adUnitId)));
         Post(() => events.RaiseDisplayed(adUnitId));
@@ -142,6 +155,11 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IRuntimeAttachment
     {
         double now = Now;
         if (_readyAt >= 0 && !IsInitialized && now >= _readyAt) PostReady();
+        if (_interstitialDue is { } due && now >= due.At)
+        {
+            _interstitialDue = null;
+            Open(Interstitial, due.AdUnitId, rewarded: false);
+        }
         FinishLoads(_interstitials, Interstitial, now);
         FinishLoads(_rewarded, Rewarded, now);
 

@@ -21,6 +21,9 @@ public sealed record LocalAdSettings
     /// <summary>What the ready event says about the consent question.</summary>
     public ConsentDialogState ConsentDialog { get; init; } = ConsentDialogState.Applies;
 
+    /// <summary>Real seconds between the game asking for a full-screen ad and the ad covering the screen.</summary>
+    public float InterstitialDelaySeconds { get; init; } = 1.2f;
+
     /// <summary>Real seconds before a full-screen ad shows its close button.</summary>
     public float CloseAfterSeconds { get; init; } = 3f;
 
@@ -49,6 +52,7 @@ public sealed record LocalAdSettings
         FailLoads = settings.Switch("TOLVO_ADS_FAIL_LOADS", FailLoads, log),
         FailDisplays = settings.Switch("TOLVO_ADS_FAIL_DISPLAYS", FailDisplays, log),
         ConsentDialog = settings.Choice("TOLVO_ADS_CONSENT_DIALOG", ConsentDialog, ConsentWords, log),
+        InterstitialDelaySeconds = settings.Number("TOLVO_ADS_SHOW_DELAY", InterstitialDelaySeconds, 0f, 60f, log),
         CloseAfterSeconds = settings.Number("TOLVO_ADS_CLOSE_AFTER", CloseAfterSeconds, 0f, 60f, log),
         RewardSeconds = settings.Number("TOLVO_ADS_REWARD_SECONDS", RewardSeconds, 0f, 120f, log),
     };
