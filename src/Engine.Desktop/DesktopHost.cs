@@ -60,7 +60,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (!Open()) return 1;
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !RaylibLog.Fatal)
+        while (!Raylib.WindowShouldClose() && !RaylibLog.Fatal && !_stopRequested)
         {
             double now = _clock.Elapsed.TotalSeconds;
             // The run's own time, not the wall clock: on a busy machine the shot still shows what the game shows
@@ -84,6 +84,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         var log = Runtime.Log;
         if (!OpenWindow()) return false;
+        StartKeepingAwake();
         _scene = new SceneRenderer(Runtime);
         _ui = new UiRenderer(Runtime);
         _audio = AudioOutput.Open(Runtime.Audio, log);
@@ -108,6 +109,7 @@ public sealed partial class DesktopHost : IDisposable
         _shotPath = screenshotPath;
         if (playing) Runtime.Frame(delta, _draw ??= DrawFrame);
         else DrawFrame();
+        FollowKeepAwake();
     }
 
 
@@ -154,6 +156,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        StopKeepingAwake();
         _audio?.Dispose();
         _audio = null;
         _ui?.Dispose();

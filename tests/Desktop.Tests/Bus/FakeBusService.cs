@@ -8,9 +8,12 @@ namespace Tolvo.Desktop.Tests;
 public sealed class FakeBusService : IPathMethodHandler, IDisposable
 {
     readonly DBusConnection _connection;
-    readonly Func<MethodContext, string> _answer;
+    readonly Handler _answer;
 
-    FakeBusService(DBusConnection connection, string path, Func<MethodContext, string> answer)
+    /// <summary>Reads a call's arguments, replies or refuses, and sums the call up in a line.</summary>
+    public delegate string Handler(MethodContext context);
+
+    FakeBusService(DBusConnection connection, string path, Handler answer)
     {
         _connection = connection;
         _answer = answer;
@@ -26,7 +29,7 @@ public sealed class FakeBusService : IPathMethodHandler, IDisposable
 
     /// <summary>Connects, serves <paramref name="path"/> and takes <paramref name="name"/>; the handler returns a line
     /// describing the call for <see cref="Calls"/>.</summary>
-    public static async Task<FakeBusService> StartAsync(string address, string name, string path, Func<MethodContext, string> answer)
+    public static async Task<FakeBusService> StartAsync(string address, string name, string path, Handler answer)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
