@@ -30,12 +30,12 @@ public sealed partial class DesktopHost
     void FeedInput()
     {
         var input = Runtime.Input;
+        int presses = MouseButtonHook.TakePresses();
         if (!_focused) return;
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Runtime.Screen.Height - mouse.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Fed while up too, so widgets under the mouse show that they can be pressed.
-        input.FeedPointer(down, position);
+        FeedMouse(input, _pointerDown, down, presses, position);
         _pointerDown = down;
         // A key pressed and let go between two polls (a quick tap, or a keystroke sent by a tool) never shows as
         // down; raylib still queues its press, so the press is taken from there and let go at once.
@@ -51,6 +51,22 @@ public sealed partial class DesktopHost
             }
             else if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
         }
+    }
+
+    /// <summary>Feeds the left button as one poll left it, with the presses the poll delivered: presses and releases the
+    /// button's state no longer shows (a click within one poll) are fed in their order before it.</summary>
+    internal static void FeedMouse(Input input, bool wasDown, bool down, int presses, Vector2 position)
+    {
+        // Each press comes with a release, but for one still held; the first change undoes the state before the poll.
+        int changes = presses * 2 + (wasDown ? 1 : 0) - (down ? 1 : 0);
+        bool state = wasDown;
+        for (int i = 0; i < changes; i++)
+        {
+            state = !state;
+            input.FeedPointer(state, position);
+        }
+        // Fed while up too, so widgets under the mouse show that they can be pressed.
+        input.FeedPointer(down, position);
     }
 
     // Whatever was held when the window went to the background is let go, as the release will never arrive.

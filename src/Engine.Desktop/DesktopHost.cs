@@ -85,6 +85,7 @@ public sealed partial class DesktopHost : IDisposable
         var log = Runtime.Log;
         if (!OpenWindow()) return false;
         StartKeepingAwake();
+        MouseButtonHook.Install(log);
         _scene = new SceneRenderer(Runtime);
         _ui = new UiRenderer(Runtime);
         _audio = AudioOutput.Open(Runtime.Audio, log);

@@ -25,6 +25,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log);
 
         Assert.Equal(0, exit);
+        Assert.DoesNotContain("quick mouse clicks may be missed", log, StringComparison.Ordinal);
         Assert.True(File.Exists(shot), "no screenshot was written");
         var glyphs = log.Split('\n').Select(GlyphCount).Max();
         Assert.True(glyphs > 10, $"the screenshot frame drew {glyphs} glyphs of text");
