@@ -3,89 +3,147 @@ using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
 
-/// <summary>The one surface shader: sun, ambient, emission, vertex colours, shadows, fog and depth haze.</summary>
+/// <summary>The surface shader: sun, ambient, emission, vertex colours, shadows, fog and depth haze, in one variant
+/// per <see cref="LitFeatures"/> combination; each material switches to the variant it needs.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The texture unit the shadow map is bound to while the scene draws.</summary>
     public const int ShadowSlot = 7;
 
-    readonly Shader _shader;
-    readonly int _emission, _unlit, _textured, _sunDirection, _sunColor, _ambient, _lightVP, _shadowsOn, _shadowTexel,
-        _shadowDistance, _shadowNormalOffset, _cameraPosition, _fogColor, _fogDensity, _hazeColor, _hazeTop, _hazeDepth, _shadowMap;
+    // exp(x) = exp2(x · log2 e): the shader's fog uses exp2.
+    const float Log2E = 1.442695f;
+
+    // Maps the sun's clip space onto the shadow map's [0, 1] texture and depth range.
+    static readonly Matrix4x4 ToShadowMap = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
+
+    readonly Variant[] _variants = new Variant[8];
     Raylib_cs.Material _material;
+    FrameValues _frame;
+    int _frameNumber;
 
     public LitShader(bool instanced)
     {
-        _shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragment);
-        // raylib 5.5 feeds instance matrices to the attribute at the model-matrix slot.
-        if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
-        _emission = Location("emission");
-        _unlit = Location("unlit");
-        _textured = Location("textured");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _ambient = Location("ambient");
-        _lightVP = Location("lightVP");
-        _shadowsOn = Location("shadowsOn");
-        _shadowTexel = Location("shadowTexel");
-        _shadowDistance = Location("shadowDistance");
-        _cameraPosition = Location("cameraPosition");
-        _shadowNormalOffset = Location("shadowNormalOffset");
-        _fogColor = Location("fogColor");
-        _fogDensity = Location("fogDensity");
-        _hazeColor = Location("hazeColor");
-        _hazeTop = Location("hazeTop");
-        _hazeDepth = Location("hazeDepth");
-        _shadowMap = Location("shadowMap");
+        // All are built up front: a variant first needed mid-game would stall that frame on the compiler.
+        foreach (var features in LitVariants.All) _variants[(int)features] = new Variant(features, instanced);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        Raylib.SetShaderValue(_shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        _material.Shader = _variants[0].Shader;
     }
 
+    /// <summary>The raylib material to draw with, in the variant of the last <see cref="SetMaterial"/>.</summary>
     public Raylib_cs.Material Material => _material;
 
-    int Location(string name) => Raylib.GetShaderLocation(_shader, name);
-
-    public void SetFrame(Light? sun, RenderSettings settings, Vector3 eye, Matrix4x4 lightViewProjection, bool shadows, int shadowMapSize, float shadowTexelWorld)
+    public void SetFrame(Light? sun, RenderSettings settings, Vector3 eye, Matrix4x4 lightViewProjection, bool shadows, float shadowTexelWorld)
     {
-        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        var ambient = settings.AmbientColor;
         var fog = settings.SkyHorizonColor;
-        Raylib.SetShaderValue(_shader, _sunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _cameraPosition, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogDensity, MathF.Max(0f, settings.FogDensity), ShaderUniformDataType.Float);
+        var ambient = settings.AmbientColor;
         var haze = settings.DepthHazeColor;
         float hazeDepth = float.IsFinite(settings.DepthHazeDepth) ? MathF.Max(0f, settings.DepthHazeDepth) : 0f;
-        Raylib.SetShaderValue(_shader, _hazeColor, new Vector3(haze.R, haze.G, haze.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _hazeTop, float.IsFinite(settings.DepthHazeTop) ? settings.DepthHazeTop : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _hazeDepth, hazeDepth, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _shadowTexel, 1f / shadowMapSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowDistance, settings.ShadowDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _shadowNormalOffset, shadowTexelWorld * 1.5f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(_shader, _lightVP, RenderMath.ToRaylib(lightViewProjection));
+        float hazeTop = float.IsFinite(settings.DepthHazeTop) ? settings.DepthHazeTop : 0f;
+        _frame = new FrameValues
+        {
+            SunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward),
+            SunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity,
+            Ambient = new Vector3(ambient.R, ambient.G, ambient.B),
+            Eye = eye,
+            FogColor = new Vector3(fog.R, fog.G, fog.B),
+            FogDensity = MathF.Max(0f, settings.FogDensity) * Log2E,
+            HazeColor = new Vector3(haze.R, haze.G, haze.B),
+            HazeTop = hazeTop - eye.Y,
+            HazeScale = hazeDepth > 0f ? 1f / hazeDepth : 0f,
+            Shadows = shadows,
+            ShadowFade = settings.ShadowDistance > 0f ? 1f / (settings.ShadowDistance * 0.2f) : 0f,
+            ShadowNormalOffset = shadowTexelWorld * 1.5f,
+            LightVP = RenderMath.ToRaylib(lightViewProjection * ToShadowMap),
+        };
+        _frameNumber++;
     }
 
     public void SetMaterial(MaterialSlot slot)
     {
         var m = slot.Source;
+        var variant = _variants[(int)LitVariants.For(m, _frame.Shadows)];
+        if (variant.Frame != _frameNumber)
+        {
+            variant.Set(_frame);
+            variant.Frame = _frameNumber;
+        }
         var color = m.Transparent ? m.Color : m.Color.WithAlpha(1f);
+        _material.Shader = variant.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = slot.TextureId();
-        Raylib.SetShaderValue(_shader, _emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _textured, m.Texture is null ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(variant.Shader, variant.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = Rlgl.GetTextureIdDefault();
-        Raylib.UnloadShader(_shader);
+        _material.Shader = default;
+        foreach (var variant in _variants) variant?.Dispose();
         Raylib.MemFree(_material.Maps);
         _material = default;
+    }
+
+    /// <summary>What every variant needs from the frame: the sun, the sky and the shadow map's placing.</summary>
+    struct FrameValues
+    {
+        public Vector3 SunDirection, SunColor, Ambient, Eye, FogColor, HazeColor;
+        public float FogDensity, HazeTop, HazeScale, ShadowFade, ShadowNormalOffset;
+        public bool Shadows;
+        public Matrix4x4 LightVP;
+    }
+
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    sealed class Variant : IDisposable
+    {
+        public readonly Shader Shader;
+        public readonly int Emission;
+        readonly int _sunDirection, _sunColor, _ambient, _eye, _fogColor, _fogDensity, _hazeColor, _hazeTop, _hazeScale,
+            _shadowFade, _shadowNormalOffset, _lightVP;
+
+        /// <summary>The frame whose values the variant holds.</summary>
+        public int Frame = -1;
+
+        public Variant(LitFeatures features, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(LitVariants.Source(Shaders.LitVertex, features, instanced),
+                LitVariants.Source(Shaders.LitFragment, features, instanced));
+            // raylib 5.5 feeds instance matrices to the attribute at the model-matrix slot.
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
+            Emission = Location("emission");
+            _sunDirection = Location("sunDirection");
+            _sunColor = Location("sunColor");
+            _ambient = Location("ambient");
+            _eye = Location("cameraPosition");
+            _fogColor = Location("fogColor");
+            _fogDensity = Location("fogDensity");
+            _hazeColor = Location("hazeColor");
+            _hazeTop = Location("hazeTop");
+            _hazeScale = Location("hazeScale");
+            _shadowFade = Location("shadowFade");
+            _shadowNormalOffset = Location("shadowNormalOffset");
+            _lightVP = Location("lightVP");
+            int shadowMap = Location("shadowMap");
+            if (shadowMap >= 0) Raylib.SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        }
+
+        int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void Set(in FrameValues f)
+        {
+            Raylib.SetShaderValue(Shader, _sunDirection, f.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, f.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _eye, f.Eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _hazeColor, f.HazeColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _hazeTop, f.HazeTop, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _hazeScale, f.HazeScale, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowFade, f.ShadowFade, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowNormalOffset, f.ShadowNormalOffset, ShaderUniformDataType.Float);
+            if (_lightVP >= 0) Raylib.SetShaderValueMatrix(Shader, _lightVP, f.LightVP);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }

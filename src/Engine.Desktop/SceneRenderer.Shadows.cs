@@ -49,6 +49,11 @@ internal sealed unsafe partial class SceneRenderer
             Depth = new Texture2D { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
         };
         if (!_shadowReady) _runtime.Log.Warning("render: the shadow map cannot be drawn to; drawing without shadows");
+        else if (!ShadowCompare.Enable(_shadowDepth))
+        {
+            _shadowReady = false;
+            _runtime.Log.Warning("render: the shadow map cannot be compared on this GPU; drawing without shadows");
+        }
     }
 
     /// <summary>Draws the casters near the camera into the sun's depth map; returns the sun's view-projection.</summary>

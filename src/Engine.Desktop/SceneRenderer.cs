@@ -109,8 +109,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize, _shadowTexelWorld);
-        _litInstanced.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, ShadowMapSize, _shadowTexelWorld);
+        _lit.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, _shadowTexelWorld);
+        _litInstanced.SetFrame(_sun, settings, cameraPose.Position, lightViewProjection, shadows, _shadowTexelWorld);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);

@@ -1,0 +1,48 @@
+namespace Tolvo.Engine.Desktop;
+
+/// <summary>What a variant of the lit shader does. Each draw uses the variant with the least its material needs, so
+/// that software GL never runs the sun, the shadow lookups or the texture fetch for a pixel that shows none of them.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    /// <summary>Flat colour, glow, fog and haze only.</summary>
+    None = 0,
+
+    /// <summary>Sun and sky light.</summary>
+    Lit = 1,
+
+    /// <summary>Samples the material's texture.</summary>
+    Textured = 2,
+
+    /// <summary>Dims the sun where the shadow map says it is hidden (only with <see cref="Lit"/>).</summary>
+    Shadows = 4,
+}
+
+internal static class LitVariants
+{
+    /// <summary>Every combination a draw can ask for.</summary>
+    public static readonly LitFeatures[] All =
+    [
+        LitFeatures.None, LitFeatures.Textured, LitFeatures.Lit, LitFeatures.Lit | LitFeatures.Textured,
+        LitFeatures.Lit | LitFeatures.Shadows, LitFeatures.Lit | LitFeatures.Textured | LitFeatures.Shadows,
+    ];
+
+    /// <summary>The variant a material is drawn with: unlit surfaces take no sun and so no shadow.</summary>
+    public static LitFeatures For(Material material, bool shadows)
+    {
+        var features = material.Texture is null ? LitFeatures.None : LitFeatures.Textured;
+        if (!material.Unlit) features |= shadows ? LitFeatures.Lit | LitFeatures.Shadows : LitFeatures.Lit;
+        return features;
+    }
+
+    /// <summary>The GLSL of one stage of a variant: the shared source under the switches it is built with.</summary>
+    public static string Source(string body, LitFeatures features, bool instanced)
+    {
+        var header = "#version 330\n";
+        if (instanced) header += "#define INSTANCED\n";
+        if (features.HasFlag(LitFeatures.Lit)) header += "#define LIT\n";
+        if (features.HasFlag(LitFeatures.Textured)) header += "#define TEXTURED\n";
+        if (features.HasFlag(LitFeatures.Shadows)) header += "#define SHADOWS\n";
+        return header + body;
+    }
+}
