@@ -7,7 +7,7 @@ namespace Tolvo.Engine.Desktop;
 /// <remarks>The atlas carries a small white patch that shapes sample, so widgets and their labels share draw calls.</remarks>
 internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 {
-    const int LoadSize = 96;
+    internal const int LoadSize = 96;
     const int TableSize = 0x2800;
 
     readonly Font _font;
@@ -18,7 +18,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     /// <summary>Where and how big a glyph is, in pixels of the atlas at its load size.</summary>
     public readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float U0, float V0, float U1, float V1, float Width, float Height);
 
-    UiFont(Font font, bool owned)
+    UiFont(Font font, bool owned, Vector2? white = null)
     {
         _font = font;
         _owned = owned;
@@ -43,7 +43,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
             if ((uint)info.Value < TableSize) _glyphOf[info.Value] = i;
         }
         Fallback = (uint)'?' < TableSize && _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
-        White = FindWhite(font);
+        White = white ?? FindWhite(font);
     }
 
     public uint TextureId => _font.Texture.Id;
@@ -70,15 +70,13 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Rlgl.GetTextureIdDefault())
-                return new UiFont(font, owned: true);
+            if (FontAtlas.Build(path, LoadSize, Codepoints) is { } built) return new UiFont(built.Font, owned: true, built.White);
         }
         log.Warning("ui: no TrueType font found; using the built-in one");
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
-    static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     static int[] BuildCodepoints()
     {
@@ -89,7 +87,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         return list.ToArray();
     }
 
-    // raylib leaves a white patch in the bottom right corner of every atlas it builds.
+    // raylib leaves a white patch in the bottom right corner of every atlas it builds (its built-in font's included).
     static Vector2 FindWhite(Font font)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
