@@ -15,6 +15,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     PartBounds[] _bounds = [];
     // Indices the single part's buffers have room for.
     int _indexCapacity;
+    // What the single part's buffers were made with: an update in place must bring the same.
+    bool _colored, _textured;
 
     /// <summary>A part's bounding box in the mesh's own space.</summary>
     public readonly record struct PartBounds(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max);
@@ -51,10 +53,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         int indexCount = m.Indices.Length - m.Indices.Length % 3;
         // Fewer triangles than the buffers hold (a figure seen from afar drops its small features) fit in place.
         if (_parts.Length == 1 && !Spatial && _parts[0].VertexCount == m.Vertices.Length && indexCount <= _indexCapacity
-            && (_parts[0].Colors != null) == (m.Colors is not null) && (_parts[0].TexCoords != null) == (m.Uvs is not null)
-            && m.Vertices.Length <= MaxVertices)
+            && _colored == (m.Colors is not null) && _textured == (m.Uvs is not null) && m.Vertices.Length <= MaxVertices)
         {
             ref var part = ref _parts[0];
+            // A mesh that changes once is likely to change again: it keeps its copy from now on.
+            if (part.Vertices == null) AllocateVertexData(ref part, m, part.VertexCount);
             Fill(ref part, m, m.Indices, 0, indexCount, null);
             part.TriangleCount = indexCount / 3;
             int n = part.VertexCount;
@@ -88,9 +91,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (m.Vertices.Length <= MaxVertices)
         {
             _indexCapacity = m.Indices.Length - m.Indices.Length % 3;
+            _colored = m.Colors is not null;
+            _textured = m.Uvs is not null;
             _parts = [Allocate(m, m.Vertices.Length, m.Indices.Length / 3)];
             Fill(ref _parts[0], m, m.Indices, 0, m.Indices.Length - m.Indices.Length % 3, null);
             Raylib.UploadMesh(ref _parts[0], dynamic);
+            if (!dynamic) DropVertexData(ref _parts[0]);
             return;
         }
         UploadSplit(m, dynamic);
@@ -133,18 +139,38 @@ internal sealed unsafe class GpuMesh : IDisposable
             _parts[i] = Allocate(m, piece.VertexCount, piece.IndexCount / 3);
             Fill(ref _parts[i], m, indices, piece.FirstIndex, piece.IndexCount, piece.Remap);
             Raylib.UploadMesh(ref _parts[i], dynamic);
+            if (!dynamic) DropVertexData(ref _parts[i]);
         }
     }
 
     static Raylib_cs.Mesh Allocate(Mesh m, int vertices, int triangles)
     {
         var part = new Raylib_cs.Mesh(vertices, triangles);
+        AllocateVertexData(ref part, m, vertices);
+        part.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles * 6));
+        return part;
+    }
+
+    static void AllocateVertexData(ref Raylib_cs.Mesh part, Mesh m, int vertices)
+    {
         part.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 12));
         part.Normals = (float*)Raylib.MemAlloc((uint)(vertices * 12));
         if (m.Uvs is not null) part.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 8));
         if (m.Colors is not null) part.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
-        part.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles * 6));
-        return part;
+    }
+
+    /// <summary>Frees the CPU copy of what the GPU now holds. The indices stay: raylib draws indexed only while the
+    /// mesh has them.</summary>
+    static void DropVertexData(ref Raylib_cs.Mesh part)
+    {
+        Raylib.MemFree(part.Vertices);
+        Raylib.MemFree(part.Normals);
+        Raylib.MemFree(part.TexCoords);
+        Raylib.MemFree(part.Colors);
+        part.Vertices = null;
+        part.Normals = null;
+        part.TexCoords = null;
+        part.Colors = null;
     }
 
     // Copies a run of triangles; with a remap table, only the vertices the run uses, at their new places.

@@ -1,0 +1,88 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tolvo.Engine.Desktop;
+using EngineColor = Tolvo.Engine.Color;
+using EngineMesh = Tolvo.Engine.Mesh;
+
+namespace Tolvo.Desktop.Tests;
+
+/// <summary>A mesh drawn into a small hidden window: after its first upload only the GPU holds its vertices, and
+/// whatever it changes to later is what is drawn.</summary>
+public sealed unsafe partial class GpuMeshTests
+{
+    const int Size = 32;
+
+    [WindowTheory]
+    // The same vertices in new colours: written into the buffers in place, the second time from the kept copy.
+    [InlineData(4, 4)]
+    // More vertices than the buffers hold: made anew.
+    [InlineData(4, 8)]
+    public void A_mesh_whose_copy_was_freed_after_upload_draws_what_it_changes_into(int firstVertices, int laterVertices)
+    {
+        var (display, owned, problem) = VirtualScreen.Acquire();
+        using var _ = owned;
+        Assert.True(display is not null, problem);
+        // raylib reads the display from the process's own environment, which .NET does not write through to.
+        Assert.Equal(0, SetEnv("DISPLAY", display!, 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Size, Size, "mesh test");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        var material = Raylib.LoadMaterialDefault();
+        try
+        {
+            var mesh = Quads(firstVertices / 4, new EngineColor(1, 0, 0, 1));
+            using var gpu = new GpuMesh(mesh);
+            Assert.True(gpu.Part(0).Vertices == null && gpu.Part(0).Colors == null, "the vertex data stayed on the CPU after upload");
+            Assert.Equal((255, 0, 0), Drawn(gpu, target, material));
+
+            foreach (var colour in new[] { new EngineColor(0, 1, 0, 1), new EngineColor(0, 0, 1, 1) })
+            {
+                var changed = Quads(laterVertices / 4, colour);
+                mesh.Set(changed.Vertices, changed.Normals, changed.Indices, colors: changed.Colors);
+                gpu.Refresh();
+                Assert.Equal((ToByte(colour.R), ToByte(colour.G), ToByte(colour.B)), Drawn(gpu, target, material));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+    }
+
+    // Quads stacked on the same square that fills the target, in one colour, in pixels as the target's view has them.
+    static EngineMesh Quads(int count, EngineColor colour)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int q = 0; q < count; q++)
+        {
+            int v = vertices.Count;
+            vertices.AddRange([new(0, 0, -0.5f), new(Size, 0, -0.5f), new(Size, Size, -0.5f), new(0, Size, -0.5f)]);
+            indices.AddRange([v, v + 1, v + 2, v, v + 2, v + 3]);
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitZ, vertices.Count).ToArray();
+        return new EngineMesh("square", vertices.ToArray(), normals, indices.ToArray(), colors: Enumerable.Repeat(colour, vertices.Count).ToArray());
+    }
+
+    static (int R, int G, int B) Drawn(GpuMesh gpu, RenderTexture2D target, Material material)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        for (int p = 0; p < gpu.PartCount; p++) Raylib.DrawMesh(gpu.Part(p), material, Matrix4x4.Identity);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var c = Raylib.GetImageColor(image, Size / 2, Size / 2);
+        Raylib.UnloadImage(image);
+        return (c.R, c.G, c.B);
+    }
+
+    static int ToByte(float value) => (int)MathF.Round(value * 255f);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
