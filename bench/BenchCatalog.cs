@@ -21,6 +21,7 @@ internal static class BenchCatalog
         new("ui", UiBench.Run),
         new("mixer", MixerBench.Run),
         new("shell", ShellBench.Run),
+        new(SceneOpenBench.Name, SceneOpenBench.Run),
         new("ads", AdsBench.Run),
     ];
 }

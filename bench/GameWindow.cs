@@ -136,18 +136,21 @@ internal sealed class GameWindow(DesktopHost host, string game)
         eachFrame?.Invoke();
         // A held finger is reported every frame, as the window reports a held mouse button.
         if (_pointerDown) Runtime.Input.FeedPointer(true, _pointer);
+        _notes.Begin();
         long start = Stopwatch.GetTimestamp();
         Host.RunFrame();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var note = _notes.End(Host.FramesDrawn, ms, Host.Stats);
         // The first drawn frame opens the window and builds the start scene; from the next one on, a player sees it.
-        if (ms > HitchMs && Host.FramesDrawn > 1) _hitches.Add((Host.FramesDrawn, ms, Host.Stats));
+        if (ms > HitchMs && Host.FramesDrawn > 1) _hitches.Add(note);
     }
 
     /// <summary>A frame longer than this is a visible hitch: two frames missed at 60 per second.</summary>
     const double HitchMs = 33.3;
 
     // Room made up front: a list growing inside a timed phase would count as that phase's garbage.
-    readonly List<(int Frame, double Ms, FrameStats Stats)> _hitches = new(capacity: 20_000);
+    readonly List<FrameNotes.Note> _hitches = new(capacity: 20_000);
+    readonly FrameNotes _notes = new(host.Runtime);
 
     /// <summary>Prints the process's memory now and at its peak, and the managed heap's share of it.</summary>
     public void ReportMemory()
@@ -160,10 +163,17 @@ internal sealed class GameWindow(DesktopHost host, string game)
             $"managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB of {gc.TotalCommittedBytes / (1024 * 1024)} MB committed");
     }
 
-    /// <summary>Prints every frame over the hitch limit since the window opened, timed phases included.</summary>
+    /// <summary>Prints every frame over the hitch limit since the window opened, timed phases included: those a player
+    /// sees, and apart from them those drawn behind the closed curtain with nothing moving.</summary>
     public void ReportHitches()
     {
-        Console.WriteLine($"{game}: {_hitches.Count} frames over {HitchMs:F0} ms after the first drawn frame, of {Host.FramesDrawn}" +
-            (_hitches.Count == 0 ? "" : $"; slowest: {string.Join("; ", _hitches.OrderByDescending(h => h.Ms).Take(5).Select(h => $"frame {h.Frame} {h.Ms:F0} ms ({h.Stats.SceneMs + h.Stats.UiMs + h.Stats.PresentMs:F0} ms drawing)"))}"));
+        var seen = _hitches.Where(h => !h.BehindCurtain).ToList();
+        var hidden = _hitches.Where(h => h.BehindCurtain).ToList();
+        Console.WriteLine($"{game}: {seen.Count} frames over {HitchMs:F0} ms after the first drawn frame, of {Host.FramesDrawn}, and {hidden.Count} behind the still curtain" +
+            (seen.Count == 0 ? "" : $"; slowest: {string.Join("; ", seen.OrderByDescending(h => h.Ms).Take(5).Select(h => $"frame {h.Frame} {h.Ms:F0} ms ({h.Ms - h.NotDrawingMs:F0} ms drawing)"))}"));
+        if (hidden.Count > 0) Console.WriteLine($"  behind the curtain: {string.Join("; ", hidden.Select(h => $"frame {h.Frame} {h.Ms:F0} ms"))}");
+        // Set TOLVO_BENCH_HITCHES=1 for what each slow frame did.
+        if (Environment.GetEnvironmentVariable("TOLVO_BENCH_HITCHES") == "1")
+            foreach (var hitch in _hitches) Console.WriteLine($"  {hitch}");
     }
 }

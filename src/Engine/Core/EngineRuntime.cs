@@ -174,8 +174,10 @@ public sealed class EngineRuntime : IDisposable
             Stage("audio", static r => r.Audio.Advance());
             if (draw is not null)
             {
+                long start = StageTimed is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try { draw(); }
                 catch (Exception e) { Log.Exception("host", "draw", e); }
+                StageTimed?.Invoke("draw", System.Diagnostics.Stopwatch.GetTimestamp() - start);
             }
             Stage("end of frame", static r => r.Scheduler.RunEndOfFrame());
             Stage("destruction", static r => r.FlushDestroys());
@@ -214,10 +216,15 @@ public sealed class EngineRuntime : IDisposable
         Log.Dispose();
     }
 
+    /// <summary>Told each stage's name and stopwatch ticks as the frame runs, when set (benchmarks looking for a slow stage).</summary>
+    internal Action<string, long>? StageTimed { get; set; }
+
     void Stage(string name, Action<EngineRuntime> stage)
     {
+        long start = StageTimed is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         try { stage(this); }
         catch (Exception e) { Log.Exception("engine", name, e); }
+        StageTimed?.Invoke(name, System.Diagnostics.Stopwatch.GetTimestamp() - start);
     }
 
     void BuildTemplate(ObjectTemplate template, SceneObject root)

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Runtime;
+using Tolvo.Engine;
+using Tolvo.Game;
+using Tolvo.Game.Shell;
+
+namespace Tolvo.Bench;
+
+/// <summary>Opening the menu and each game from its card, headless: the slowest frame of each open and the JIT's share
+/// of it, the first time in the process (what a player waits for) and again once the code has run (what the game's
+/// own building costs).</summary>
+internal static class SceneOpenBench
+{
+    public const string Name = "scene-opens";
+
+    /// <summary>Frames timed from the press of a game's card, far enough to cover the curtain opening.</summary>
+    const int FramesAfterPress = 150;
+
+    public static void Run()
+    {
+        var games = ShippedGames.Create();
+        var only = Environment.GetEnvironmentVariable("TOLVO_SCENE_OPENS_ONLY");
+        foreach (var pass in only is null ? new[] { "cold", "warm" } : ["cold"])
+        {
+            foreach (var name in only is null ? games.ShortNames : [only])
+            {
+                var profile = Path.Combine(Path.GetTempPath(), "tolvo-scene-opens-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(profile);
+                File.WriteAllText(Path.Combine(profile, "progress.json"), """{"GDPR_consent": 1, "COPPA_consent": 1, "CCPA_consent": 1}""");
+                try { Open(games, name, profile, pass); }
+                finally { Directory.Delete(profile, recursive: true); }
+            }
+        }
+    }
+
+    static void Open(MiniGameCatalog games, string name, string profile, string pass)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Scenes = GameScenes.Create(games, games.IndexOf(name)),
+            StartScene = GameScenes.First,
+            ProfileDirectory = profile,
+            LogToFile = false,
+            FailOnFault = false,
+        });
+        var slowest = new List<(double Ms, double JitMs, int Frame, string Stage)>();
+        var stages = new Dictionary<string, long>();
+        host.Runtime.StageTimed = (stage, ticks) => stages[stage] = stages.GetValueOrDefault(stage) + ticks;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            stages.Clear();
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
+            long start = Stopwatch.GetTimestamp();
+            host.StepDrawn();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double jitMs = (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+            var top = stages.MaxBy(s => s.Value);
+            slowest.Add((ms, jitMs, frame, $"{top.Key} {top.Value * 1000.0 / Stopwatch.Frequency:F1}"));
+            if (MainGameManager.instance is { isMainMenu: false } && frame > 0 && slowest.Count > FramesAfterPress + 100) break;
+        }
+        var worst = slowest.OrderByDescending(s => s.Ms).Take(4);
+        Console.WriteLine($"{pass} {name}: " + string.Join("; ", worst.Select(w => $"frame {w.Frame} {w.Ms:F1} ms (JIT {w.JitMs:F1}, {w.Stage})")));
+    }
+}
