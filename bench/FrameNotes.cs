@@ -29,6 +29,8 @@ internal sealed class FrameNotes
 
     void Add(string stage, long ticks)
     {
+        // What the frame showed is what stood when it drew, before any scene load at its end.
+        if (stage == "draw") SampleCurtain();
         for (int i = 0; i < Stages.Length; i++)
             if (ReferenceEquals(Stages[i], stage) || Stages[i] == stage) { _ticks[i] += ticks; return; }
     }
@@ -53,26 +55,32 @@ internal sealed class FrameNotes
             if (slowest < 0 || _ticks[i] > _ticks[slowest]) (second, slowest) = (slowest, i);
             else if (second < 0 || _ticks[i] > _ticks[second]) second = i;
         }
-        float curtain = CurtainTravel();
-        // A new scene's curtain replaces what the last frame showed (the splash, or the old scene's curtain).
-        bool same = ReferenceEquals(_curtain, SceneTransition.instance);
+        // A new scene's curtain may replace the old one: closed, both look the same. What the frame replaced counts
+        // too, so a wait that froze the splash, or a curtain still on its way, is a hitch.
+        bool same = ReferenceEquals(_curtain, _drawnCurtain);
+        float curtain = _drawnY;
         bool moved = !same || float.IsNaN(curtain) || MathF.Abs(curtain - _curtainY) > 0.5f;
-        bool hidden = same && curtain < 0.5f && _curtainY < 0.5f;
+        bool hidden = curtain < 0.5f && _curtainY < 0.5f;
         _curtainY = curtain;
-        _curtain = SceneTransition.instance;
+        _curtain = _drawnCurtain;
         return new Note(frame, ms, stats, slowest, Ms(_ticks[slowest]), second, Ms(_ticks[second]),
             (JitInfo.GetCompilationTime(true) - _jit).TotalMilliseconds, JitInfo.GetCompiledMethodCount(true) - _methods,
             (GC.GetTotalPauseDuration() - _pause).TotalMilliseconds, GC.CollectionCount(0) - _collections,
             _runtime.Scenes.LoadCount - _loads, curtain, moved, hidden);
     }
 
-    /// <summary>How far the curtain's pieces are from covering the screen, summed (0: closed; NaN: no curtain).</summary>
-    static float CurtainTravel()
+    SceneTransition? _drawnCurtain;
+    float _drawnY = float.NaN;
+
+    /// <summary>Notes the curtain being drawn and how far its pieces are from covering the screen, summed (0: closed; NaN: no curtain).</summary>
+    void SampleCurtain()
     {
-        if (SceneTransition.instance is not { } curtain) return float.NaN;
+        _drawnCurtain = SceneTransition.instance;
+        _drawnY = float.NaN;
+        if (_drawnCurtain is null) return;
         float sum = 0f;
-        foreach (var piece in curtain.TransitionImages) sum += MathF.Abs(piece.Transform.LocalPosition.Y);
-        return sum;
+        foreach (var piece in _drawnCurtain.TransitionImages) sum += MathF.Abs(piece.Transform.LocalPosition.Y);
+        _drawnY = sum;
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

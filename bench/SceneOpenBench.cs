@@ -13,11 +13,21 @@ internal static class SceneOpenBench
 {
     public const string Name = "scene-opens";
 
+    static JitListener? Listener;
+
     /// <summary>Frames timed from the press of a game's card, far enough to cover the curtain opening.</summary>
     const int FramesAfterPress = 150;
 
     public static void Run()
     {
+        if (Environment.GetEnvironmentVariable("TOLVO_PREPARE") == "1")
+        {
+            var clock = Stopwatch.StartNew();
+            CodeWarmup.Start([typeof(ShippedGames).Assembly], new EngineLog(false, null)).Join();
+            Console.WriteLine($"code warmed up in {clock.ElapsedMilliseconds} ms");
+        }
+        using var jit = Environment.GetEnvironmentVariable("TOLVO_JIT_LIST") == "1" ? new JitListener() : null;
+        Listener = jit;
         var games = ShippedGames.Create();
         var only = Environment.GetEnvironmentVariable("TOLVO_SCENE_OPENS_ONLY");
         foreach (var pass in only is null ? new[] { "cold", "warm" } : ["cold"])
@@ -46,6 +56,7 @@ internal static class SceneOpenBench
         var slowest = new List<(double Ms, double JitMs, int Frame, string Stage)>();
         var stages = new Dictionary<string, long>();
         host.Runtime.StageTimed = (stage, ticks) => stages[stage] = stages.GetValueOrDefault(stage) + ticks;
+        if (Listener is { } on) on.On = true;
         for (int frame = 0; frame < 400; frame++)
         {
             stages.Clear();
@@ -53,6 +64,13 @@ internal static class SceneOpenBench
             long start = Stopwatch.GetTimestamp();
             host.StepDrawn();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (Listener is { } l)
+            {
+                Thread.Sleep(50);
+                var list = new List<string>();
+                while (l.Methods.TryDequeue(out var m)) list.Add(m);
+                if (ms > 15) Console.WriteLine($"frame {frame} {ms:F1} ms compiled: {string.Join(", ", list)}");
+            }
             double jitMs = (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
             var top = stages.MaxBy(s => s.Value);
             slowest.Add((ms, jitMs, frame, $"{top.Key} {top.Value * 1000.0 / Stopwatch.Frequency:F1}"));
@@ -60,5 +78,24 @@ internal static class SceneOpenBench
         }
         var worst = slowest.OrderByDescending(s => s.Ms).Take(4);
         Console.WriteLine($"{pass} {name}: " + string.Join("; ", worst.Select(w => $"frame {w.Frame} {w.Ms:F1} ms (JIT {w.JitMs:F1}, {w.Stage})")));
+    }
+}
+
+/// <summary>Names every method the JIT compiles while switched on (TOLVO_JIT_LIST=1), to find what a slow frame compiled.</summary>
+internal sealed class JitListener : System.Diagnostics.Tracing.EventListener
+{
+    public readonly System.Collections.Concurrent.ConcurrentQueue<string> Methods = new();
+    public volatile bool On;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!On || e.EventName != "MethodJittingStarted_V1" || e.Payload is null) return;
+        Methods.Enqueue($"{e.Payload[4]}.{e.Payload[5]} [{e.OSThreadId}]");
     }
 }

@@ -45,6 +45,9 @@ public sealed partial class DesktopHost : IDisposable
             // The game's real time starts with the first frame and leaves out stalls; a bug report wants the wall clock.
             LogClock = () => started.Elapsed.TotalSeconds,
         });
+        // The game's code compiles on a worker while the window opens and the first scene shows, so the first opening
+        // of the menu, of each game and of each result panel does not stop for the JIT.
+        CodeWarmup.Start(options.Scenes.Entries.Select(static e => e.Build.Method.Module.Assembly).Append(typeof(DesktopHost).Assembly), Runtime.Log);
     }
 
     public EngineRuntime Runtime { get; }

@@ -9,6 +9,8 @@ public static partial class StartScene
 {
     public static void Build(EngineRuntime runtime)
     {
+        // The game scene's result panels and buttons take their sounds as they are built: synthesize them meanwhile.
+        SoundLibrary.StartPreloading();
         BuildSplash(runtime);
         var service = runtime.CreateObject("Ads Manager");
         var ads = service.Add<AdsManager>();

@@ -20,6 +20,12 @@ public static class SoundLibrary
     // is usually ready; a clip asked for sooner is built on the spot, once.
     static SoundLibrary() => PreloadInBackground();
 
+    /// <summary>Starts building every clip on a worker thread, once per run (the library's first touch does it): the
+    /// start scene calls it so the sounds are ready before the game scene asks for them.</summary>
+    public static void StartPreloading()
+    {
+    }
+
     /// <summary>Registers a clip drawn by <paramref name="build"/> on a fresh synthesizer of that name.</summary>
     public static Lazy<AudioClip> Clip(string name, Func<SoundSynth, SoundSynth> build) =>
         Register(() => build(new SoundSynth(name)).Build());

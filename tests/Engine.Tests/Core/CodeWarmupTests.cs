@@ -1,0 +1,35 @@
+namespace Tolvo.Engine.Tests.Core;
+
+public class CodeWarmupTests
+{
+    static volatile bool _setUpRan;
+
+    // Static set-up that must run where the game first touches the type, on the game's thread, never on the warm-up's.
+    static class SetUpOnFirstTouch
+    {
+        static SetUpOnFirstTouch() => _setUpRan = true;
+
+        public static int Twice(int x) => x * 2;
+    }
+
+    [Fact]
+    public void Compiles_the_assemblys_methods_without_running_any_static_set_up()
+    {
+        int prepared = CodeWarmup.Prepare([typeof(CodeWarmupTests).Assembly]);
+
+        Assert.True(prepared > 0);
+        Assert.False(_setUpRan);
+        Assert.Equal(4, SetUpOnFirstTouch.Twice(2));
+        Assert.True(_setUpRan);
+    }
+
+    [Fact]
+    public void A_worker_logs_one_line_when_done()
+    {
+        var log = new EngineLog(false, null);
+
+        CodeWarmup.Start([typeof(CodeWarmupTests).Assembly], log).Join();
+
+        Assert.Single(log.Messages, m => m.StartsWith("code warmed up: ", StringComparison.Ordinal));
+    }
+}
