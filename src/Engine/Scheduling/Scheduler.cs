@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tolvo.Engine;
 
 /// <summary>Delayed calls and timed sequences, each owned by a component and dying with its object.</summary>
@@ -34,8 +36,9 @@ public sealed class Scheduler
         for (int i = _calls.Count - 1; i >= 0; i--)
             if (_calls[i].Owner == owner) _calls.RemoveAt(i);
         // Calls already taken out as due this frame must not run either.
-        foreach (var call in _due)
-            if (call.Owner == owner) call.Cancelled = true;
+        var due = CollectionsMarshal.AsSpan(_due);
+        for (int i = 0; i < due.Length; i++)
+            if (due[i].Owner == owner) due[i].Cancelled = true;
     }
 
     internal bool HasInvokes(Component owner)
@@ -128,8 +131,10 @@ public sealed class Scheduler
         if (_due.Count == 0) return;
 
         _due.Sort(DelayedCallOrder.Instance);
-        foreach (var call in _due)
+        // By index and read afresh: a call may cancel the ones after it.
+        for (int i = 0; i < _due.Count; i++)
         {
+            var call = _due[i];
             if (call.Cancelled || call.Owner.Destroyed) continue;
             try { call.Action(); }
             catch (Exception e) { _runtime.Log.Exception(call.Owner.ToString(), "delayed call", e); }
@@ -203,22 +208,22 @@ public sealed class Scheduler
         return !s.IsDone;
     }
 
-    sealed class DelayedCall(Component owner, Action action, double at, long order)
+    // A value kept in the lists, so asking for a call costs nothing beyond the action the caller hands over.
+    struct DelayedCall(Component owner, Action action, double at, long order)
     {
-        public Component Owner { get; } = owner;
-        public Action Action { get; } = action;
-        public double At { get; } = at;
-        public long Order { get; } = order;
-        public bool Cancelled { get; set; }
+        public readonly Component Owner = owner;
+        public readonly Action Action = action;
+        public readonly double At = at;
+        public readonly long Order = order;
+        public bool Cancelled;
     }
 
     sealed class DelayedCallOrder : IComparer<DelayedCall>
     {
         public static readonly DelayedCallOrder Instance = new();
 
-        public int Compare(DelayedCall? a, DelayedCall? b)
+        public int Compare(DelayedCall a, DelayedCall b)
         {
-            if (a is null || b is null) return 0;
             int byTime = a.At.CompareTo(b.At);
             return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
         }

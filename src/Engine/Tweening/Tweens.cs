@@ -6,7 +6,10 @@ namespace Tolvo.Engine;
 public sealed class Tweens
 {
     readonly EngineRuntime _runtime;
-    readonly List<Tween> _active = new();
+    readonly List<TweenState> _active = new();
+    // Tweens that ran to their end, ready for new ones. Killed ones are left to the collector: their handles must go
+    // on reading as killed, not complete.
+    readonly Stack<TweenState> _finished = new();
 
     internal Tweens(EngineRuntime runtime) => _runtime = runtime;
 
@@ -24,15 +27,15 @@ public sealed class Tweens
 
     /// <summary>Moves to a world position.</summary>
     public Tween Move(Transform target, Vector3 to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.Position, duration) { To = new Vector4(to, 0f) });
+        Add(Rent(target.SceneObject, TweenKind.Position, duration, to: new Vector4(to, 0f)));
 
     /// <summary>Moves to a local position.</summary>
     public Tween MoveLocal(Transform target, Vector3 to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.LocalPosition, duration) { To = new Vector4(to, 0f) });
+        Add(Rent(target.SceneObject, TweenKind.LocalPosition, duration, to: new Vector4(to, 0f)));
 
     /// <summary>Moves only the local height (Y).</summary>
     public Tween MoveLocalY(Transform target, float to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.LocalHeight, duration) { To = new Vector4(0f, to, 0f, 0f) });
+        Add(Rent(target.SceneObject, TweenKind.LocalHeight, duration, to: new Vector4(0f, to, 0f, 0f)));
 
     /// <summary>Turns to world Euler angles by the shortest path.</summary>
     public Tween Rotate(Transform target, Vector3 eulerDegrees, float duration) =>
@@ -44,32 +47,44 @@ public sealed class Tweens
 
     /// <summary>Turns to a world rotation by the shortest path.</summary>
     public Tween Rotate(Transform target, Quaternion to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.Rotation, duration) { ToRotation = to });
+        Add(Rent(target.SceneObject, TweenKind.Rotation, duration, toRotation: to));
 
     /// <summary>Turns to a local rotation by the shortest path.</summary>
     public Tween RotateLocal(Transform target, Quaternion to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.LocalRotation, duration) { ToRotation = to });
+        Add(Rent(target.SceneObject, TweenKind.LocalRotation, duration, toRotation: to));
 
     /// <summary>Scales to a local scale.</summary>
     public Tween Scale(Transform target, Vector3 to, float duration) =>
-        Add(new Tween(target.SceneObject, TweenKind.LocalScale, duration) { To = new Vector4(to, 0f) });
+        Add(Rent(target.SceneObject, TweenKind.LocalScale, duration, to: new Vector4(to, 0f)));
 
     /// <summary>Animates a colour through a getter and a setter; it stops when the owner is destroyed.</summary>
     public Tween Color(SceneObject owner, Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Add(new Tween(owner, TweenKind.Color, duration) { ColorGetter = getter, ColorSetter = setter, To = to.ToVector4() });
+        Add(Rent(owner, TweenKind.Color, duration, to: to.ToVector4(), access: new(null, getter, setter, TweenAccess.Plain)));
+
+    /// <summary>Animates a colour of a target through a getter and a setter that are handed it, so that they need
+    /// capture nothing (static lambdas allocate nothing); it stops when the owner is destroyed.</summary>
+    public Tween Color<T>(SceneObject owner, T target, Func<T, Color> getter, Action<T, Color> setter, Color to, float duration)
+        where T : class =>
+        Add(Rent(owner, TweenKind.Color, duration, to: to.ToVector4(), access: new(target, getter, setter, TweenAccess.On<T>.Callers)));
 
     /// <summary>Animates any float through a getter and a setter; it stops when the owner is destroyed.</summary>
     public Tween Float(SceneObject owner, Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(new Tween(owner, TweenKind.Float, duration) { FloatGetter = getter, FloatSetter = setter, To = new Vector4(to, 0f, 0f, 0f) });
+        Add(Rent(owner, TweenKind.Float, duration, to: new Vector4(to, 0f, 0f, 0f), access: new(null, getter, setter, TweenAccess.Plain)));
+
+    /// <summary>Animates a float of a target through a getter and a setter that are handed it, so that they need
+    /// capture nothing (static lambdas allocate nothing); it stops when the owner is destroyed.</summary>
+    public Tween Float<T>(SceneObject owner, T target, Func<T, float> getter, Action<T, float> setter, float to, float duration)
+        where T : class =>
+        Add(Rent(owner, TweenKind.Float, duration, to: new Vector4(to, 0f, 0f, 0f), access: new(target, getter, setter, TweenAccess.On<T>.Callers)));
 
     /// <summary>Springs the scale out by the strength and swings back to where it started within the duration.</summary>
-    public Tween PunchScale(Transform target, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new Tween(target.SceneObject, TweenKind.PunchScale, duration)
-        {
-            To = new Vector4(strength, 0f),
-            Vibrato = Math.Max(1, vibrato),
-            Elasticity = MathUtil.Clamp01(elasticity),
-        });
+    public Tween PunchScale(Transform target, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var state = Rent(target.SceneObject, TweenKind.PunchScale, duration, to: new Vector4(strength, 0f));
+        state.Vibrato = Math.Max(1, vibrato);
+        state.Elasticity = MathUtil.Clamp01(elasticity);
+        return Add(state);
+    }
 
     /// <summary>Stops every tween where it stands, without completions.</summary>
     public void KillAll()
@@ -110,24 +125,43 @@ public sealed class Tweens
     {
         int write = 0;
         for (int read = 0; read < _active.Count; read++)
-            if (_active[read].IsActive) _active[write++] = _active[read];
+        {
+            var t = _active[read];
+            if (t.IsActive) _active[write++] = t;
+            else if (t.IsComplete)
+            {
+                t.Release();
+                _finished.Push(t);
+            }
+        }
         _active.RemoveRange(write, _active.Count - write);
     }
 
-    Tween Add(Tween tween)
+    TweenState Rent(SceneObject owner, TweenKind kind, float duration, Vector4 to = default, Quaternion toRotation = default,
+        TweenAccess access = default)
+    {
+        var state = _finished.Count > 0 ? _finished.Pop() : new TweenState();
+        state.Begin(owner, kind, duration);
+        state.To = to;
+        state.ToRotation = toRotation;
+        state.Access = access;
+        return state;
+    }
+
+    Tween Add(TweenState tween)
     {
         // Timed from now on the clocks, so a tween made during a frame has not yet run in it and ends exactly its
         // delay and duration later, at any frame rate.
         tween.StartedAtGameTime = _runtime.Time.GameTimeExact;
         tween.StartedAtRealTime = _runtime.Time.RealTimeExact;
         _active.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     // Clock sums of frame times land a hair short of a whole duration at some frame rates.
     const double Tolerance = 1e-6;
 
-    void Step(Tween t, double elapsed)
+    void Step(TweenState t, double elapsed)
     {
         if (elapsed < t.Delay - Tolerance) return;
         double run = elapsed - t.Delay;
@@ -152,7 +186,7 @@ public sealed class Tweens
         }
     }
 
-    static void CaptureStart(Tween t)
+    static void CaptureStart(TweenState t)
     {
         var tr = t.Owner.Transform;
         switch (t.Kind)
@@ -164,12 +198,12 @@ public sealed class Tweens
             case TweenKind.LocalRotation: t.FromRotation = tr.LocalRotation; break;
             case TweenKind.LocalScale:
             case TweenKind.PunchScale: t.From = new Vector4(tr.LocalScale, 0f); break;
-            case TweenKind.Color: t.From = t.ColorGetter!().ToVector4(); break;
-            case TweenKind.Float: t.From = new Vector4(t.FloatGetter!(), 0f, 0f, 0f); break;
+            case TweenKind.Color: t.From = t.Access.ReadColor().ToVector4(); break;
+            case TweenKind.Float: t.From = new Vector4(t.Access.ReadFloat(), 0f, 0f, 0f); break;
         }
     }
 
-    static void Apply(Tween t, float progress)
+    static void Apply(TweenState t, float progress)
     {
         var tr = t.Owner.Transform;
         if (t.Kind == TweenKind.PunchScale)
@@ -191,9 +225,9 @@ public sealed class Tweens
             case TweenKind.LocalScale: tr.LocalScale = Vector3.Lerp(Xyz(t.From), Xyz(t.To), k); break;
             case TweenKind.Color:
                 var c = Vector4.Lerp(t.From, t.To, k);
-                t.ColorSetter!(new Color(c.X, c.Y, c.Z, c.W));
+                t.Access.WriteColor(new Color(c.X, c.Y, c.Z, c.W));
                 break;
-            case TweenKind.Float: t.FloatSetter!(MathUtil.Lerp(t.From.X, t.To.X, k)); break;
+            case TweenKind.Float: t.Access.WriteFloat(MathUtil.Lerp(t.From.X, t.To.X, k)); break;
         }
     }
 

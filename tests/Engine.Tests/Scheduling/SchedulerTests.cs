@@ -226,6 +226,36 @@ public class SchedulerTests
         Assert.Equal(mainThread, ranOn);
     }
 
+    [Fact]
+    public void A_call_asked_for_again_after_a_cancel_runs_once_at_its_own_time_and_allocates_nothing_once_warm()
+    {
+        using var host = TestWorld.Host(static rt => rt.CreateObject("caller").Add<Driver>(), frameTime: 0.1f);
+        var caller = host.Runtime.Objects.FindComponent<Driver>()!;
+        var ran = new List<int>();
+        Action call = () => ran.Add(host.Runtime.Time.FrameCount);
+        for (int i = 0; i < 8; i++)
+        {
+            caller.Invoke(call, 0.15f);
+            host.Step(3);
+        }
+        ran.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        caller.Invoke(call, 0.05f);
+        caller.CancelInvokes();
+        caller.Invoke(call, 0.25f);
+        host.Step(2);
+        bool pendingBetween = caller.IsInvoking();
+        int asked = host.Runtime.Time.FrameCount;
+        host.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pendingBetween);
+        Assert.False(caller.IsInvoking());
+        Assert.Equal([asked + 1], ran);
+        Assert.Equal(0, allocated);
+    }
+
     static IEnumerator<Wait> After(float seconds, Action action)
     {
         yield return Wait.Seconds(seconds);
