@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvo.Engine;
 using Tolvo.Game.Shell;
 
@@ -8,8 +7,6 @@ namespace Tolvo.Game.Content;
 /// <remarks>Each step springs the text's scale and may play a tick; what happens when it reaches 1 is the game's business.</remarks>
 public sealed class CountdownText : Component
 {
-    static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-
     float _shownAt;
     int _shown = -1;
 
@@ -36,7 +33,7 @@ public sealed class CountdownText : Component
         _shown = number;
         if (Target is not null)
         {
-            Target.Content = number < Numbers.Length ? Numbers[number] : number.ToString(CultureInfo.InvariantCulture);
+            Target.Content = NumberText.Of(number);
             Target.Transform.LocalScale = System.Numerics.Vector3.One;
             Tweens.PunchScale(Target.Transform, new System.Numerics.Vector3(0.35f), 0.4f);
         }

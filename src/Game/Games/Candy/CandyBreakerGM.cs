@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvo.Engine;
 
 namespace Tolvo.Game.Candy;
@@ -112,6 +111,6 @@ public sealed partial class CandyBreakerGM : Component
 
     void ShowTime(int seconds)
     {
-        if (GameTimeText is not null) GameTimeText.Content = seconds.ToString(CultureInfo.InvariantCulture);
+        if (GameTimeText is not null) GameTimeText.Content = NumberText.Of(seconds);
     }
 }

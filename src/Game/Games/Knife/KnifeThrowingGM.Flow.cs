@@ -49,15 +49,18 @@ public sealed partial class KnifeThrowingGM
         if (isThrowing || isGameOver) return;
         isThrowing = true;
         PlayerAnimator?.SetTrigger("throw");
-        Invoke(SpawnKinfe, KnifeDisableDelay);
+        Invoke(_spawnKnife ??= SpawnKinfe, KnifeDisableDelay);
     }
+
+    // Made once: a method handed over as it stands is a new delegate every throw.
+    Action? _spawnKnife, _enableHandKnife;
 
     void SpawnKinfe()
     {
         if (KnifePrefab is not null && KnifeSpawnTransform is not null)
             Instantiate(KnifePrefab, KnifeSpawnTransform.Position, KnifeSpawnTransform.Rotation);
         KnifeInHand?.SetActive(false);
-        Invoke(EnableHandKnife, KnifeEnableDelay);
+        Invoke(_enableHandKnife ??= EnableHandKnife, KnifeEnableDelay);
     }
 
     void EnableHandKnife()

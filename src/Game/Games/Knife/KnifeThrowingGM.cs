@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tolvo.Engine;
 
@@ -117,5 +116,5 @@ public sealed partial class KnifeThrowingGM : Component
         if (text is not null) text.Content = content;
     }
 
-    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    static string Decimal(int value) => NumberText.Of(value);
 }

@@ -12,7 +12,7 @@ public sealed partial class MainGameEnemyController
         if (targets.Count == 0 || !IsRaceOn) yield break;
         float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
         EnableShootingAnimation();
-        Invoke(DisableShootingAnimation, shootdelay * targets.Count);
+        Invoke(_disableShooting!, shootdelay * targets.Count);
         for (int i = 0; i < targets.Count; i++)
         {
             targets[i].OnNpcDeath();

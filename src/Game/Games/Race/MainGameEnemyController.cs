@@ -59,6 +59,10 @@ public sealed partial class MainGameEnemyController : Component
     Action? _countingReached;
     Action? _observingReached;
     Action? _finalWatchReached;
+    // Made once: a method handed over as it stands is a new delegate every watch.
+    Action? _startCounting;
+    Action? _startObserving;
+    Action? _disableShooting;
 
     protected override void OnCreate() => instance = this;
 
@@ -74,6 +78,9 @@ public sealed partial class MainGameEnemyController : Component
         _countingReached = OnCountingPoseReached;
         _observingReached = OnObservingPoseReached;
         _finalWatchReached = OnFinalWatchReached;
+        _startCounting = StartCounting;
+        _startObserving = StartObserving;
+        _disableShooting = DisableShootingAnimation;
 
         if (BotHeadTransform is not null) BotHeadTransform.LocalEulerAngles = HeadRotationObserving;
         if (HandBaseTransform is not null && HandBaseTransformObserving is not null)
@@ -146,7 +153,7 @@ public sealed partial class MainGameEnemyController : Component
     void OnCountingPoseReached()
     {
         UpdateOnEnemyStateChange(EnemyState.counting);
-        if (TurnsGoOn) Invoke(StartObserving, CountTime);
+        if (TurnsGoOn) Invoke(_startObserving!, CountTime);
     }
 
     void OnObservingPoseReached()
@@ -156,7 +163,7 @@ public sealed partial class MainGameEnemyController : Component
         if (!TurnsGoOn) return;
         CountTime = Math.Clamp(CountTime - CountTimeStep, CountTimeEnd, Math.Max(CountTimeEnd, CountTimeStart));
         CountPitch = CountTimeStart / CountTime;
-        Invoke(StartCounting, CharacterObservationTime);
+        Invoke(_startCounting!, CharacterObservationTime);
     }
 
     void OnFinalWatchReached()

@@ -34,6 +34,11 @@ public sealed partial class MainGameGM
         }
     }
 
+    // Two lists taken in turn: a normal watch's gunmen are done with theirs before the next one, and the final watch
+    // that time running out can start in the middle of a watch gets the other.
+    readonly List<MainGameNpcController>[] _moving = [new(), new()];
+    int _movingTurn;
+
     /// <summary>The watch begins: marks the runners still running and hands them to the gunmen.</summary>
     public List<MainGameNpcController> GetMovingNpcs()
     {
@@ -43,7 +48,8 @@ public sealed partial class MainGameGM
             foreach (var npc in npcCharacters) npc.OnNpcTargeted();
             return npcCharacters;
         }
-        var moving = new List<MainGameNpcController>();
+        var moving = _moving[_movingTurn ^= 1];
+        moving.Clear();
         foreach (var npc in npcCharacters)
         {
             if (!npc.isPressed) continue;

@@ -104,5 +104,5 @@ public sealed partial class MainGameGM : Component
         if (text is not null) text.Content = content;
     }
 
-    static string Decimal(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string Decimal(long value) => NumberText.Of(value);
 }

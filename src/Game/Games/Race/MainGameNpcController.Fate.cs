@@ -27,7 +27,7 @@ public sealed partial class MainGameNpcController
         if (_collider is not null) _collider.Enabled = false;
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
         RunnerLook.Fall(_animator, DeathSkull, DeathVFX, DeathSounds, AudioPitch, Random);
-        Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(RemoveBody);
+        Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(_removeBody ??= RemoveBody);
     }
 
     /// <summary>Crossed the finish line: it stops and cheers.</summary>
@@ -38,6 +38,8 @@ public sealed partial class MainGameNpcController
         isPressed = false;
         RunnerLook.Cheer(_animator, DeathSkull, Random);
     }
+
+    Action? _removeBody;
 
     void RemoveBody() => Destroy(SceneObject);
 }
