@@ -16,23 +16,27 @@ internal enum LitFeatures
 
     /// <summary>Dims the sun where the shadow map says it is hidden (only with <see cref="Lit"/>).</summary>
     Shadows = 4,
+
+    /// <summary>Darkens what lies deep, for a stage with a chasm.</summary>
+    Haze = 8,
 }
 
 internal static class LitVariants
 {
-    /// <summary>Every combination a draw can ask for.</summary>
-    public static readonly LitFeatures[] All =
-    [
-        LitFeatures.None, LitFeatures.Textured, LitFeatures.Lit, LitFeatures.Lit | LitFeatures.Textured,
-        LitFeatures.Lit | LitFeatures.Shadows, LitFeatures.Lit | LitFeatures.Textured | LitFeatures.Shadows,
-    ];
+    /// <summary>What the frame may add to a lit material: shadows when the sun casts them, haze when the stage has it.</summary>
+    public const LitFeatures FrameFeatures = LitFeatures.Shadows | LitFeatures.Haze;
 
-    /// <summary>The variant a material is drawn with: unlit surfaces take no sun and so no shadow.</summary>
-    public static LitFeatures For(Material material, bool shadows)
+    /// <summary>Every combination a draw can ask for: all but shadows without the sun.</summary>
+    public static readonly LitFeatures[] All = Enumerable.Range(0, 16).Select(i => (LitFeatures)i)
+        .Where(f => !f.HasFlag(LitFeatures.Shadows) || f.HasFlag(LitFeatures.Lit)).ToArray();
+
+    /// <summary>The variant a material is drawn with in a frame that allows <paramref name="frame"/> (of
+    /// <see cref="FrameFeatures"/>): unlit surfaces take no sun and so no shadow.</summary>
+    public static LitFeatures For(Material material, LitFeatures frame)
     {
         var features = material.Texture is null ? LitFeatures.None : LitFeatures.Textured;
-        if (!material.Unlit) features |= shadows ? LitFeatures.Lit | LitFeatures.Shadows : LitFeatures.Lit;
-        return features;
+        if (material.Unlit) return features | (frame & LitFeatures.Haze);
+        return features | LitFeatures.Lit | (frame & FrameFeatures);
     }
 
     /// <summary>The GLSL of one stage of a variant: the shared source under the switches it is built with.</summary>
@@ -43,6 +47,7 @@ internal static class LitVariants
         if (features.HasFlag(LitFeatures.Lit)) header += "#define LIT\n";
         if (features.HasFlag(LitFeatures.Textured)) header += "#define TEXTURED\n";
         if (features.HasFlag(LitFeatures.Shadows)) header += "#define SHADOWS\n";
+        if (features.HasFlag(LitFeatures.Haze)) header += "#define HAZE\n";
         return header + body;
     }
 }

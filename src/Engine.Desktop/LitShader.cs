@@ -16,7 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
     // Maps the sun's clip space onto the shadow map's [0, 1] texture and depth range.
     static readonly Matrix4x4 ToShadowMap = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
 
-    readonly Variant[] _variants = new Variant[8];
+    readonly Variant[] _variants = new Variant[16];
     Raylib_cs.Material _material;
     FrameValues _frame;
     int _frameNumber;
@@ -50,7 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
             HazeColor = new Vector3(haze.R, haze.G, haze.B),
             HazeTop = hazeTop - eye.Y,
             HazeScale = hazeDepth > 0f ? 1f / hazeDepth : 0f,
-            Shadows = shadows,
+            Features = (shadows ? LitFeatures.Shadows : LitFeatures.None) | (hazeDepth > 0f ? LitFeatures.Haze : LitFeatures.None),
             ShadowFade = settings.ShadowDistance > 0f ? 1f / (settings.ShadowDistance * 0.2f) : 0f,
             ShadowNormalOffset = shadowTexelWorld * 1.5f,
             LightVP = RenderMath.ToRaylib(lightViewProjection * ToShadowMap),
@@ -61,7 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetMaterial(MaterialSlot slot)
     {
         var m = slot.Source;
-        var variant = _variants[(int)LitVariants.For(m, _frame.Shadows)];
+        var variant = _variants[(int)LitVariants.For(m, _frame.Features)];
         if (variant.Frame != _frameNumber)
         {
             variant.Set(_frame);
@@ -88,7 +88,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public Vector3 SunDirection, SunColor, Ambient, Eye, FogColor, HazeColor;
         public float FogDensity, HazeTop, HazeScale, ShadowFade, ShadowNormalOffset;
-        public bool Shadows;
+        public LitFeatures Features;
         public Matrix4x4 LightVP;
     }
 

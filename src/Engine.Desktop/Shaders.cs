@@ -10,7 +10,7 @@ internal static class Shaders
     /// <summary>The lit surface's vertex stage. Everything that is the same across a face or changes slowly over it is
     /// worked out here, per vertex, so that each pixel (shaded in software) does as little as it can: the material's
     /// colour under the sky and under the sun, the glow, the shadow map position with its bias.</summary>
-    /// <remarks>Compiled with INSTANCED (per-instance model matrix), LIT, TEXTURED and SHADOWS as needed.</remarks>
+    /// <remarks>Compiled with INSTANCED (per-instance model matrix), LIT, TEXTURED, SHADOWS and HAZE as needed.</remarks>
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -110,9 +110,11 @@ internal static class Shaders
         #endif
         uniform vec3 fogColor;
         uniform float fogDensity;
+        #ifdef HAZE
         uniform vec3 hazeColor;
         uniform float hazeTop;
         uniform float hazeScale;
+        #endif
         out vec4 finalColor;
 
         void main()
@@ -145,10 +147,13 @@ internal static class Shaders
         #endif
             // fogDensity comes premultiplied by log2(e), for exp2.
             color = mix(fogColor, color, exp2(-fogDensity * distance));
+        #ifdef HAZE
             // After the fog: what lies deep stays dark however far it is, where the fog alone would lighten it.
-            // hazeTop is measured from the eye; hazeScale is 0 without haze.
+            // hazeTop is measured from the eye, hazeScale is one over the haze's depth.
             float h = clamp((hazeTop - fragView.y) * hazeScale, 0.0, 1.0);
-            finalColor = vec4(mix(color, hazeColor, h * (2.0 - h)), alpha);
+            color = mix(color, hazeColor, h * (2.0 - h));
+        #endif
+            finalColor = vec4(color, alpha);
         }
         """;
 
@@ -169,7 +174,6 @@ internal static class Shaders
 
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 }
