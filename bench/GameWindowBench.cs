@@ -61,10 +61,37 @@ internal static class GameWindowBench
             return;
         }
         GameScript.For(name).Play(window);
+        Endings(window, name);
         window.Report();
         window.ReportHitches();
         window.ReportMemory();
         Console.WriteLine($"  last frame: {host.Stats}");
+    }
+
+    // What every game shows after its play, each for the first time in its scene: the options panel, the lost and the
+    // won panels, and the way home through the curtain. Their frames count in the game's hitches, not in any phase.
+    static void Endings(GameWindow window, string name)
+    {
+        if (GameUIManager.instance is not { } ui) return;
+        var at = new List<string>();
+        void Mark(string what) => at.Add($"{what} at frame {window.Host.FramesDrawn + 1}");
+        Mark("options");
+        ui.CallOptionMenuOpen();
+        window.Run(1f);
+        ui.CallOptionMenuClose();
+        window.Run(0.5f);
+        Mark("lost panel");
+        ui.CallGameLost();
+        window.Run(2f);
+        Mark("won panel");
+        ui.CallGameWon();
+        window.Run(2f);
+        Mark("home");
+        int loads = window.Runtime.Scenes.LoadCount;
+        ui.ReloadScene(false);
+        window.RunUntil(() => window.Runtime.Scenes.LoadCount > loads && MainGameManager.instance is { isMainMenu: true }, 10f);
+        window.Run(1.5f);
+        Console.WriteLine($"{name}: {string.Join(", ", at)}");
     }
 
     internal static DesktopHost? Open(Tolvo.Engine.SceneRegistry scenes, string what)

@@ -7,7 +7,8 @@ namespace Tolvo.Game.Content;
 // The curtain: vertical strips in the game's colours that together cover the whole screen.
 public static partial class GameScene
 {
-    static void BuildCurtain(EngineRuntime runtime)
+    /// <summary>The curtain over everything a scene draws; the game scene's starts closed, the splash's open.</summary>
+    internal static SceneTransition BuildCurtain(EngineRuntime runtime, bool startsClosed = true)
     {
         var canvas = runtime.CreateCanvas("Curtain", SortOrders.Curtain);
         var curtain = canvas.SceneObject.Add<SceneTransition>();
@@ -27,6 +28,8 @@ public static partial class GameScene
             pieces[i] = strip;
         }
         curtain.TransitionImages = pieces;
+        curtain.StartsClosed = startsClosed;
+        return curtain;
     }
 
     static void Band(RectTransform strip, string name, float from, float to, Color color)

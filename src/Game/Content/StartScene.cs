@@ -12,6 +12,8 @@ public static partial class StartScene
         // The game scene's result panels and buttons take their sounds as they are built: synthesize them meanwhile.
         SoundLibrary.StartPreloading();
         BuildSplash(runtime);
+        // Leaving for the game scene closes it over the splash, as every later load of the game scene does.
+        GameScene.BuildCurtain(runtime, startsClosed: false);
         var service = runtime.CreateObject("Ads Manager");
         var ads = service.Add<AdsManager>();
         ads.ReadSettings(runtime.Platform.Settings);

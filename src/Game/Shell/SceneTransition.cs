@@ -18,6 +18,10 @@ public sealed class SceneTransition : Component
     public List<RectTransform> RandomImageList = new();
     public List<int> randomCounter = new();
 
+    /// <summary>Whether the curtain covers the screen as its scene starts and then opens; the splash's starts open and
+    /// only closes, so the game scene is built behind it rather than over a frozen splash.</summary>
+    public bool StartsClosed = true;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroy()
@@ -31,7 +35,12 @@ public sealed class SceneTransition : Component
         Time.TimeScale = 1f;
         randomCounter = new List<int>();
         RandomImageList = new List<RectTransform>(TransitionImages);
-        Invoke(AnimateIn, AnimateInDelay);
+        if (StartsClosed)
+        {
+            Invoke(AnimateIn, AnimateInDelay);
+            return;
+        }
+        foreach (var piece in TransitionImages) SetHeight(piece.Transform, Travel(piece));
     }
 
     /// <summary>Opens the curtain: the pieces drop from covering the screen to out of sight, staggered, in game time.</summary>

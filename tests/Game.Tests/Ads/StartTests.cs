@@ -31,4 +31,28 @@ public sealed class StartTests
         Assert.True(world.Runtime.Screen.KeepAwake);
         Assert.True(world.Network.Local.HasSdkKey);
     }
+
+    [Fact]
+    public void The_splash_shows_with_the_curtain_open_and_the_game_scene_loads_only_once_the_curtain_covers_it()
+    {
+        using var world = new AdsWorld(AdsWorld.Quick, saved: AdsWorld.Answered());
+
+        world.Host.Step();
+        var curtain = SceneTransition.instance!;
+        Assert.True(world.Host.Find("Splash Name")!.ActiveInHierarchy);
+        Assert.All(curtain.TransitionImages, p => Assert.True(p.Transform.LocalPosition.Y <= curtain.YDisplacement));
+
+        // Looked at after every frame: the last look before the game scene is what the splash's last frame showed.
+        bool coveredWhenLeft = false;
+        world.Host.RunUntil(() =>
+        {
+            if (world.InGameScene) return true;
+            coveredWhenLeft = curtain.TransitionImages.All(p => p.Transform.LocalPosition.Y == 0f);
+            return false;
+        }, 10f);
+
+        Assert.True(coveredWhenLeft);
+        world.ReachMenu();
+        Assert.True(world.Menu.isMainMenu);
+    }
 }

@@ -1,5 +1,6 @@
 using Tolvo.Engine;
 using Tolvo.Engine.Platform;
+using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Services.Ads;
 
@@ -121,7 +122,18 @@ public sealed partial class AdsManager : Component
             InitializeRewardedAds();
             isAdSdkInitialized = true;
         }
-        if (Scenes.ActiveIndex == 0) Scenes.Load(1);
+        if (Scenes.ActiveIndex == 0) LeaveStartScene();
+    }
+
+    // Behind the curtain, so the splash never stands frozen while the game scene is built.
+    void LeaveStartScene()
+    {
+        if (SceneTransition.instance is { } curtain && Scenes.Registry.Find(1) is { } game)
+        {
+            curtain.AnimateOut(game.Name);
+            return;
+        }
+        Scenes.Load(1);
     }
 
     /// <summary>False on a system whose description contains one of the excluded texts (case-sensitive).</summary>
