@@ -47,6 +47,8 @@ internal sealed class GameWindow(DesktopHost host, string game)
     /// <summary>Times a phase of play, calling <paramref name="eachFrame"/> before every frame (a script's input).</summary>
     public void Time(string phase, Action? eachFrame = null, int frames = PhaseFrames)
     {
+        if (SceneCensus.Wanted) SceneCensus.Print(Runtime, $"{game}, {phase}");
+        if (SceneCensus.ShotFolder is { } folder) Host.RunFrame(Path.Combine(folder, $"{game}-{string.Join('-', phase.Split(' ', ',')).Replace("--", "-")}.png"));
         var draws = new int[frames];
         int frame = 0;
         var result = Measure.Frames(0, frames, () =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tolvo.Engine;
 
@@ -14,6 +15,23 @@ public static class PropMeshes
     static readonly Lazy<Mesh> _flag = new(() => FlagIn(Color.White));
     static readonly Lazy<Mesh> _pole = new(() => BuildLampPole());
     static readonly Lazy<Mesh> _bulb = new(() => Primitives.MakeSphere("Lamp bulb", 0.5f, 12, 8));
+    static readonly ConcurrentDictionary<(char Kind, int Sides), Mesh> _rounds = new();
+
+    /// <summary>Sides of the engine's unit sphere, cylinder and cone; a round with this many is theirs.</summary>
+    public const int FullSides = 16;
+
+    /// <summary>The unit sphere (diameter 1) with this many sides round its middle, for small or far props whose
+    /// outline does not need the full count.</summary>
+    public static Mesh Ball(int sides) => sides >= FullSides ? Primitives.Sphere
+        : _rounds.GetOrAdd(('b', sides), k => Primitives.MakeSphere($"Ball {k.Sides}", 0.5f, k.Sides, Math.Max(3, k.Sides * 3 / 4)));
+
+    /// <summary>The engine's unit cylinder (diameter 1, height 2) with this many sides.</summary>
+    public static Mesh Rod(int sides) => sides >= FullSides ? Primitives.Cylinder
+        : _rounds.GetOrAdd(('r', sides), k => Primitives.MakeCylinder($"Rod {k.Sides}", 0.5f, 0.5f, 2f, k.Sides));
+
+    /// <summary>The engine's unit cone (diameter 1, height 1) with this many sides.</summary>
+    public static Mesh Spike(int sides) => sides >= FullSides ? Primitives.Cone
+        : _rounds.GetOrAdd(('c', sides), k => Primitives.MakeCylinder($"Spike {k.Sides}", 0.5f, 0f, 1f, k.Sides));
 
     /// <summary>A broadleaf tree about 3.2 units tall.</summary>
     public static Mesh RoundTree => _roundTree.Value;

@@ -34,16 +34,17 @@ public sealed class SceneryBatch
     public SceneryBatch Box(Vector3 centre, Vector3 size, Color color, float headingDegrees = 0f) =>
         Add(Primitives.Cube, centre, Heading(headingDegrees), size, color);
 
-    /// <summary>An ellipsoid of a size (diameters), centred on a point.</summary>
-    public SceneryBatch Sphere(Vector3 centre, Vector3 size, Color color) => Add(Primitives.Sphere, centre, Quaternion.Identity, size, color);
+    /// <summary>An ellipsoid of a size (diameters), centred on a point; small or far ones can do with fewer sides.</summary>
+    public SceneryBatch Sphere(Vector3 centre, Vector3 size, Color color, int sides = PropMeshes.FullSides) =>
+        Add(PropMeshes.Ball(sides), centre, Quaternion.Identity, size, color);
 
-    /// <summary>A cylinder standing on its base.</summary>
-    public SceneryBatch Cylinder(Vector3 basePoint, float radius, float height, Color color) =>
-        Add(Primitives.Cylinder, basePoint + new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(radius * 2f, height / 2f, radius * 2f), color);
+    /// <summary>A cylinder standing on its base; thin or far ones can do with fewer sides.</summary>
+    public SceneryBatch Cylinder(Vector3 basePoint, float radius, float height, Color color, int sides = PropMeshes.FullSides) =>
+        Add(PropMeshes.Rod(sides), basePoint + new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(radius * 2f, height / 2f, radius * 2f), color);
 
-    /// <summary>A cone standing on its base.</summary>
-    public SceneryBatch Cone(Vector3 basePoint, float radius, float height, Color color) =>
-        Add(Primitives.Cone, basePoint + new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(radius * 2f, height, radius * 2f), color);
+    /// <summary>A cone standing on its base; small or far ones can do with fewer sides.</summary>
+    public SceneryBatch Cone(Vector3 basePoint, float radius, float height, Color color, int sides = PropMeshes.FullSides) =>
+        Add(PropMeshes.Spike(sides), basePoint + new Vector3(0f, height / 2f, 0f), Quaternion.Identity, new Vector3(radius * 2f, height, radius * 2f), color);
 
     /// <summary>Makes one object drawing everything gathered with the shared white material, and starts a fresh batch.</summary>
     public SceneObject Bake(EngineRuntime runtime, string name, Transform? parent = null, bool castShadows = true)

@@ -22,8 +22,11 @@ public static partial class CandyTemplate
     static void BuildStall(SceneObject root, CandyBreakerGM director)
     {
         var rt = root.Runtime;
+        // The flat floor casts no shadow: in the shadow map it would cover the whole yard for nothing.
+        var floor = new SceneryBatch();
+        Floor(floor);
+        floor.Bake(rt, "Floor", root.Transform, castShadows: false);
         var scenery = new SceneryBatch();
-        Floor(scenery);
         Table(scenery);
         Awning(scenery);
         Surroundings(scenery);
@@ -118,7 +121,7 @@ public static partial class CandyTemplate
     {
         const float height = 3.3f;
         foreach (var (x, z) in new[] { (-1.45f, -0.8f), (1.45f, -0.8f), (-1.45f, 1.7f), (1.45f, 1.7f) })
-            s.Cylinder(new Vector3(x, 0f, z), 0.05f, height, CandyLook.Post);
+            s.Cylinder(new Vector3(x, 0f, z), 0.05f, height, CandyLook.Post, sides: 8);
         for (int i = 0; i < 8; i++)
         {
             var color = (i & 1) == 0 ? CandyLook.Awning : CandyLook.AwningStripe;
@@ -134,9 +137,9 @@ public static partial class CandyTemplate
         for (int i = 0; i < 7; i++)
         {
             var at = new Vector3(-1.2f + i * 0.4f, 0.93f, 1.72f);
-            s.Cylinder(at, 0.1f, 0.26f, Palette.SkyHorizon);
+            s.Cylinder(at, 0.1f, 0.26f, Palette.SkyHorizon, sides: 12);
             s.Add(_bead.Value, at + new Vector3(0f, 0.11f, 0f), Quaternion.Identity, new Vector3(0.16f), Palette.Pick(Palette.Runners, i * 3));
-            s.Cylinder(at + new Vector3(0f, 0.26f, 0f), 0.07f, 0.04f, CandyLook.TinRim);
+            s.Cylinder(at + new Vector3(0f, 0.26f, 0f), 0.07f, 0.04f, CandyLook.TinRim, sides: 12);
         }
     }
 
@@ -153,13 +156,13 @@ public static partial class CandyTemplate
         {
             s.Box(new Vector3(x, 0.5f, z), new Vector3(1.8f, 1f, 0.9f), Palette.Wall);
             s.Box(new Vector3(x, 2.2f, z - 0.2f), new Vector3(2.1f, 0.08f, 1.4f), color);
-            s.Cylinder(new Vector3(x - 0.95f, 0f, z - 0.8f), 0.04f, 2.2f, CandyLook.Post);
-            s.Cylinder(new Vector3(x + 0.95f, 0f, z - 0.8f), 0.04f, 2.2f, CandyLook.Post);
+            s.Cylinder(new Vector3(x - 0.95f, 0f, z - 0.8f), 0.04f, 2.2f, CandyLook.Post, sides: 8);
+            s.Cylinder(new Vector3(x + 0.95f, 0f, z - 0.8f), 0.04f, 2.2f, CandyLook.Post, sides: 8);
         }
         for (int i = 0; i < 12; i++)
         {
             var color = Palette.Pick(Palette.Runners, i);
-            s.Add(Primitives.Cone, new Vector3(-3.3f + i * 0.6f, 3.35f, 2.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI),
+            s.Add(PropMeshes.Spike(8), new Vector3(-3.3f + i * 0.6f, 3.35f, 2.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI),
                 new Vector3(0.28f, 0.3f, 0.03f), color);
         }
     }

@@ -88,8 +88,8 @@ public static partial class GlassBridgeTemplate
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 var post = new Vector3(side * (outer + 0.04f), railTop - 0.3f, z - PaneLength * 0.5f - 0.6f);
-                b.Cylinder(post, 0.05f, 1.4f, GlassBridgeLook.RailLight);
-                b.Sphere(post + new Vector3(0f, 1.42f, 0f), new Vector3(0.14f), GlassBridgeLook.Rail);
+                b.Cylinder(post, 0.05f, 1.4f, GlassBridgeLook.RailLight, sides: 8);
+                b.Sphere(post + new Vector3(0f, 1.42f, 0f), new Vector3(0.14f), GlassBridgeLook.Rail, sides: 8);
             }
             // A truss below the deck: a braced keel that makes the bridge read as hanging over nothing.
             b.Add(Primitives.Cube, new Vector3(0f, railTop - 0.8f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), new Vector3(0.12f, 0.12f, 1.4f), GlassBridgeLook.Rail);
@@ -102,7 +102,7 @@ public static partial class GlassBridgeTemplate
     {
         var axis = to - from;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        b.Add(Primitives.Cylinder, (from + to) * 0.5f, rotation, new Vector3(0.06f, axis.Length() * 0.5f, 0.06f), GlassBridgeLook.Rail);
+        b.Add(PropMeshes.Rod(8), (from + to) * 0.5f, rotation, new Vector3(0.06f, axis.Length() * 0.5f, 0.06f), GlassBridgeLook.Rail);
     }
 
     // A stone landing on top of a cliff, its edge trimmed where the bridge meets it.
@@ -141,8 +141,8 @@ public static partial class GlassBridgeTemplate
     {
         foreach (float z in (ReadOnlySpan<float>)[0.6f, FinishZ(pairs) - 0.6f])
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                b.Sphere(new Vector3(side * 3.3f, StandHeight + 1.15f, z), new Vector3(0.34f), Color.White);
+                b.Sphere(new Vector3(side * 3.3f, StandHeight + 1.15f, z), new Vector3(0.34f), Color.White, sides: 12);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Sphere(new Vector3(side * 2.4f, StandHeight + 4.55f, FinishZ(pairs) + GateAhead), new Vector3(0.4f), Color.White);
+            b.Sphere(new Vector3(side * 2.4f, StandHeight + 4.55f, FinishZ(pairs) + GateAhead), new Vector3(0.4f), Color.White, sides: 12);
     }
 }

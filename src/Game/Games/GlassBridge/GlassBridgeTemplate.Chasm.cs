@@ -27,7 +27,7 @@ public static partial class GlassBridgeTemplate
         {
             float x = -6f + (i * 37 % 13);
             float z = 4f + i * (FinishZ(pairs) - 6f) / 9f;
-            b.Sphere(new Vector3(x, ChasmFloor + 1.5f, z), new Vector3(4f + i % 3, 3f, 4f), GlassBridgeLook.RockDark);
+            b.Sphere(new Vector3(x, ChasmFloor + 1.5f, z), new Vector3(4f + i % 3, 3f, 4f), GlassBridgeLook.RockDark, sides: 8);
         }
         // The walls are far and steep: drawn into the shadow map they would cost more than they show.
         b.Render(chasm, "Chasm Rock", Materials.VertexColored("Chasm"), castShadows: false);
@@ -42,11 +42,11 @@ public static partial class GlassBridgeTemplate
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (4.5f + (i * 3 % 4));
             float z = fromZ + 2f + i * 3.1f;
-            if (i % 3 == 0) b.Sphere(new Vector3(x, top + 0.5f, z), new Vector3(2.2f, 1.4f, 1.8f), GlassBridgeLook.RockLight);
+            if (i % 3 == 0) b.Sphere(new Vector3(x, top + 0.5f, z), new Vector3(2.2f, 1.4f, 1.8f), GlassBridgeLook.RockLight, sides: 12);
             else
             {
-                b.Cylinder(new Vector3(x, top, z), 0.25f, 1.2f, Palette.Bark);
-                b.Cone(new Vector3(x, top + 1f, z), 1.3f, 3.4f + i % 3, i % 2 == 0 ? Palette.Leaf : Palette.LeafDark);
+                b.Cylinder(new Vector3(x, top, z), 0.25f, 1.2f, Palette.Bark, sides: 8);
+                b.Cone(new Vector3(x, top + 1f, z), 1.3f, 3.4f + i % 3, i % 2 == 0 ? Palette.Leaf : Palette.LeafDark, sides: 12);
             }
         }
     }

@@ -78,10 +78,13 @@ public static partial class RaceTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             var post = new Vector3(side * (FieldHalfWidth - 0.6f), 0f, FinishZ + 1f);
-            batch.Cylinder(post, 0.25f, 7f, Palette.Chalk);
+            batch.Cylinder(post, 0.25f, 7f, Palette.Chalk, sides: 12);
             batch.Box(post + new Vector3(-side * 1.1f, 6.3f, 0f), new Vector3(2f, 1.2f, 0.08f), Palette.Tomato);
         }
     }
+
+    // The backdrop's painted rounds are flat and seen only from down the field.
+    const int BackdropSides = 12;
 
     // Low walls: the camera rides right behind the runner, and a tall wall beside it would fill half the view.
     const float WallHeight = 2f;
@@ -112,13 +115,13 @@ public static partial class RaceTemplate
         (float X, float Y, float Size)[] clouds = [(-14f, 14.5f, 5f), (-3f, 16f, 4f), (9f, 14f, 6f), (17f, 16.2f, 3.5f)];
         foreach (var (x, y, size) in clouds)
         {
-            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk);
-            batch.Sphere(new Vector3(x + size * 0.3f, y + size * 0.18f, back - 1.1f), new Vector3(size * 0.6f, size * 0.4f, 0.2f), Palette.Chalk);
+            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk, BackdropSides);
+            batch.Sphere(new Vector3(x + size * 0.3f, y + size * 0.18f, back - 1.1f), new Vector3(size * 0.6f, size * 0.4f, 0.2f), Palette.Chalk, BackdropSides);
         }
         for (int i = 0; i < 12; i++)
         {
             float x = -FieldHalfWidth + 1.5f + i * 3.5f;
-            batch.Sphere(new Vector3(x, 3.5f + (i * 7 % 3) * 0.6f, back - 1.05f), new Vector3(4.2f, 4.6f, 0.2f), i % 2 == 0 ? Palette.Leaf : Palette.LeafDark);
+            batch.Sphere(new Vector3(x, 3.5f + (i * 7 % 3) * 0.6f, back - 1.05f), new Vector3(4.2f, 4.6f, 0.2f), i % 2 == 0 ? Palette.Leaf : Palette.LeafDark, BackdropSides);
         }
     }
 
@@ -131,8 +134,8 @@ public static partial class RaceTemplate
                 float z = FieldBackZ + 8f + i * 17f + (side > 0 ? 8f : 0f);
                 float x = side * (FieldHalfWidth + 7f + (i * 37 % 5));
                 float height = 7f + (i * 13 % 4);
-                batch.Cylinder(new Vector3(x, 0f, z), 0.45f, height * 0.4f, Palette.Bark);
-                batch.Cone(new Vector3(x, height * 0.3f, z), 2.6f, height * 0.75f, i % 3 == 0 ? Palette.LeafDark : Palette.Leaf);
+                batch.Cylinder(new Vector3(x, 0f, z), 0.45f, height * 0.4f, Palette.Bark, sides: 8);
+                batch.Cone(new Vector3(x, height * 0.3f, z), 2.6f, height * 0.75f, i % 3 == 0 ? Palette.LeafDark : Palette.Leaf, sides: 12);
             }
         }
     }

@@ -41,7 +41,7 @@ public static partial class RaceTemplate
         pod.Transform.LocalPosition = new Vector3(-1.2f, SentryHipHeight + 2.75f * SentryScale + 0.25f, 0.1f);
         new SceneryBatch()
             .Box(new Vector3(0f, 0f, 0f), new Vector3(0.55f, 0.5f, 0.8f), RaceLook.RobotShell)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0f, 0.85f), Euler.ToQuaternion(new Vector3(90f, 0f, 0f)), new Vector3(0.28f, 1.3f, 0.28f), RaceLook.RobotJoint)
+            .Add(PropMeshes.Rod(8), new Vector3(0f, 0f, 0.85f), Euler.ToQuaternion(new Vector3(90f, 0f, 0f)), new Vector3(0.28f, 1.3f, 0.28f), RaceLook.RobotJoint)
             .Box(new Vector3(0f, 0.3f, 0.1f), new Vector3(0.12f, 0.12f, 0.5f), RaceLook.RobotBolt)
             .Render(pod, name + " Gun", body);
         muzzle = PropBuilder.MuzzleFlash(rt, pod.Transform);

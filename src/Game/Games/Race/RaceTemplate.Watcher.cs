@@ -41,14 +41,17 @@ public static partial class RaceTemplate
     static void Joint(SceneryBatch b, Vector3 centre, float size)
     {
         Bead(b, centre, new Vector3(size), RaceLook.RobotJoint);
-        b.Add(Primitives.Cylinder, centre, Roll(90f), new Vector3(size * 1.08f, size * 0.18f, size * 1.08f), RaceLook.RobotBolt);
+        b.Add(PropMeshes.Rod(RoundSides(size)), centre, Roll(90f), new Vector3(size * 1.08f, size * 0.18f, size * 1.08f), RaceLook.RobotBolt);
     }
 
-    // The robot is only ever seen from across the field: its round parts keep a smooth outline with few bands.
+    // The robot is only ever seen from across the field: its round parts keep a smooth outline with few bands, and the
+    // sentries' smaller ones with fewer still.
     static readonly Lazy<Mesh> _roundSmall = new(() => Primitives.MakeSphere("Robot bead", 0.5f, 10, 6));
 
+    static int RoundSides(float size) => size < 0.45f ? 8 : 12;
+
     static void Bead(SceneryBatch b, Vector3 centre, Vector3 size, Color color) =>
-        b.Add(_roundSmall.Value, centre, Quaternion.Identity, size, color);
+        b.Add(size.X < 0.45f ? PropMeshes.Ball(8) : _roundSmall.Value, centre, Quaternion.Identity, size, color);
 
     static MainGameEnemyController BuildWatcher(SceneObject root)
     {
@@ -124,17 +127,17 @@ public static partial class RaceTemplate
     static SceneryBatch RobotHead(float k)
     {
         var b = new SceneryBatch();
-        b.Cylinder(new Vector3(0f, -0.1f, 0f) * k, 0.5f * k, 0.6f * k, RaceLook.RobotJoint);
+        b.Cylinder(new Vector3(0f, -0.1f, 0f) * k, 0.5f * k, 0.6f * k, RaceLook.RobotJoint, RoundSides(k));
         b.Box(new Vector3(0f, 1.35f, 0f) * k, new Vector3(2.8f, 2.2f, 2.4f) * k, RaceLook.RobotPanel);
         b.Box(new Vector3(0f, 2.5f, 0f) * k, new Vector3(2.9f, 0.25f, 2.5f) * k, RaceLook.RobotShell);
         b.Box(new Vector3(0f, 1.45f, 1.2f) * k, new Vector3(2.5f, 0.75f, 0.08f) * k, RaceLook.RobotVisor);
         b.Box(new Vector3(0f, 0.55f, 1.21f) * k, new Vector3(1.2f, 0.16f, 0.06f) * k, RaceLook.RobotTrim);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Add(Primitives.Cylinder, new Vector3(side * 1.45f, 1.4f, 0f) * k, Roll(90f), new Vector3(0.9f, 0.25f, 0.9f) * k, RaceLook.RobotShell);
+            b.Add(PropMeshes.Rod(RoundSides(k)), new Vector3(side * 1.45f, 1.4f, 0f) * k, Roll(90f), new Vector3(0.9f, 0.25f, 0.9f) * k, RaceLook.RobotShell);
             Bead(b, new Vector3(side * 1.6f, 1.4f, 0f) * k, new Vector3(0.35f) * k, RaceLook.RobotBolt);
         }
-        b.Cylinder(new Vector3(0f, 2.6f, 0f) * k, 0.08f * k, 0.75f * k, RaceLook.RobotBolt);
+        b.Cylinder(new Vector3(0f, 2.6f, 0f) * k, 0.08f * k, 0.75f * k, RaceLook.RobotBolt, sides: 8);
         Bead(b, new Vector3(0f, 3.55f, 0f) * k, new Vector3(0.55f) * k, RaceLook.RobotVisor);
         return b;
     }
@@ -144,7 +147,7 @@ public static partial class RaceTemplate
         var lamp = parent.Runtime.CreateObject(name, parent.Transform);
         var batch = new SceneryBatch();
         foreach (float side in new[] { -1f, 1f })
-            batch.Sphere(new Vector3(side * TowerX, height, TowerZ - 0.72f), new Vector3(2.1f, 2.1f, 0.9f), Color.White);
+            batch.Sphere(new Vector3(side * TowerX, height, TowerZ - 0.72f), new Vector3(2.1f, 2.1f, 0.9f), Color.White, sides: 12);
         batch.Render(lamp, name, Materials.Glow(name, color), castShadows: false);
         return lamp;
     }
@@ -155,13 +158,13 @@ public static partial class RaceTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             var foot = new Vector3(side * TowerX, 0f, TowerZ);
-            batch.Cylinder(foot, 0.4f, 6.5f, Palette.Gunmetal);
+            batch.Cylinder(foot, 0.4f, 6.5f, Palette.Gunmetal, sides: 12);
             batch.Box(foot + new Vector3(0f, 10.2f, 0f), new Vector3(2.8f, 7.6f, 1.3f), Palette.Charcoal);
             batch.Box(foot + new Vector3(0f, 14.1f, -0.2f), new Vector3(3.2f, 0.3f, 1.9f), Palette.GuardMask);
             for (int i = 0; i < LampHeights.Length; i++)
             {
                 var dark = i switch { 0 => Palette.LampRed, 1 => Palette.LampYellow, _ => Palette.LampGreen } * 0.3f;
-                batch.Sphere(new Vector3(side * TowerX, LampHeights[i], TowerZ - 0.68f), new Vector3(2f, 2f, 0.8f), dark);
+                batch.Sphere(new Vector3(side * TowerX, LampHeights[i], TowerZ - 0.68f), new Vector3(2f, 2f, 0.8f), dark, sides: 12);
                 batch.Box(new Vector3(side * TowerX, LampHeights[i] + 1.1f, TowerZ - 0.9f), new Vector3(2.3f, 0.15f, 0.6f), Palette.GuardMask);
             }
         }

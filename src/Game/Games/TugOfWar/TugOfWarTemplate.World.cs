@@ -53,7 +53,7 @@ public static partial class TugOfWarTemplate
         batch.Box(new Vector3(middle, -DeckThickness - 0.15f, -PlatformHalfDepth + 0.2f), new Vector3(length, 0.3f, 0.3f), TugOfWarLook.Beam);
         for (var x = EdgeX + 0.3f; x < PlatformEndX; x += 3.2f)
             foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.3f, -PlatformHalfDepth + 0.3f])
-                batch.Cylinder(new Vector3(side * x, WaterLevel - 1f, z), 0.22f, -WaterLevel + 1f - DeckThickness, TugOfWarLook.Beam);
+                batch.Cylinder(new Vector3(side * x, WaterLevel - 1f, z), 0.22f, -WaterLevel + 1f - DeckThickness, TugOfWarLook.Beam, sides: 12);
 
         // The edge is painted in warning stripes, in front of a kerb in the team's colour.
         var trim = side > 0f ? TugOfWarLook.HomeTrim : TugOfWarLook.AwayTrim;
@@ -69,11 +69,11 @@ public static partial class TugOfWarTemplate
         foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.1f, -PlatformHalfDepth + 0.1f])
         {
             for (var x = EdgeX + 3.5f; x < PlatformEndX; x += 2.5f)
-                batch.Cylinder(new Vector3(side * x, 0f, z), 0.06f, 0.9f, TugOfWarLook.Beam);
+                batch.Cylinder(new Vector3(side * x, 0f, z), 0.06f, 0.9f, TugOfWarLook.Beam, sides: 8);
             batch.Box(new Vector3(side * (EdgeX + 3.5f + PlatformEndX) * 0.5f, 0.9f, z), new Vector3(PlatformEndX - EdgeX - 3.5f, 0.1f, 0.1f), trim);
         }
         // A flag in the team's colour at the back.
-        batch.Cylinder(new Vector3(side * (PlatformEndX - 0.8f), 0f, -PlatformHalfDepth + 0.6f), 0.06f, 4.2f, Palette.Steel);
+        batch.Cylinder(new Vector3(side * (PlatformEndX - 0.8f), 0f, -PlatformHalfDepth + 0.6f), 0.06f, 4.2f, Palette.Steel, sides: 8);
         batch.Box(new Vector3(side * (PlatformEndX - 0.8f) - side * 0.7f, 3.7f, -PlatformHalfDepth + 0.6f), new Vector3(1.3f, 0.8f, 0.04f), trim);
     }
 
@@ -96,7 +96,7 @@ public static partial class TugOfWarTemplate
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             for (var x = EdgeX + 0.3f; x < PlatformEndX; x += 3.2f)
                 foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.3f, -PlatformHalfDepth + 0.3f])
-                    batch.Cylinder(new Vector3(side * x, WaterLevel, z), 0.34f, 0.02f, TugOfWarLook.Foam);
+                    batch.Cylinder(new Vector3(side * x, WaterLevel, z), 0.34f, 0.02f, TugOfWarLook.Foam, sides: 12);
         var water = rt.CreateObject("Water", root.Transform);
         // Flat and wide: drawn into the shadow map it would fill it for nothing.
         batch.Render(water, "Water", Lit("Water"), castShadows: false);
