@@ -20,7 +20,7 @@ internal sealed class ReviewCard : Component
         canvas.AddPanel("Review Veil", new Color(0f, 0f, 0f, 0.5f));
         var card = canvas.AddRoundedRect("Review Panel", Color.FromHex(0xFAF7F0), 860f, 640f, 56f);
         card.AddText("Review Title", "Enjoying Tolvo Arcade?", 66f, Ink, width: 800f).Bold().At(0f, 210f);
-        card.AddText("Review Line", "Tap a star to rate it. It only takes a moment.", 40f, Ink.WithAlpha(0.7f), width: 780f).At(0f, 120f);
+        card.AddText("Review Line", "Click a star to rate it. It only takes a moment.", 40f, Ink.WithAlpha(0.7f), width: 780f).At(0f, 120f);
         for (int i = 0; i < 5; i++)
         {
             int stars = i + 1;
@@ -29,8 +29,10 @@ internal sealed class ReviewCard : Component
         }
         var later = card.AddButton("Review Not Now", "Not now", Color.FromHex(0x8A84A3), () => Answer(answered, 0), 420f, 120f);
         later.At(0f, -210f);
-        // Enter answers the card rather than falling through to a button of the game beneath it.
+        // Keys answer the card rather than falling through to the game beneath it: Enter, Space and Escape say not now.
         later.IsMain = true;
+        canvas.KeepsKeys = true;
+        canvas.EscapeButton = later;
     }
 
     void Answer(Action<int> answered, int stars)

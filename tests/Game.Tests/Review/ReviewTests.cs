@@ -58,14 +58,28 @@ public sealed class ReviewTests
         Assert.Equal(0, Asked(world));
     }
 
-    [Fact]
-    public void Not_now_ends_the_flow_without_an_error_as_the_store_reports_it()
+    // Keys answer the card, and none of them reaches the game beneath it.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Not_now_by_its_button_or_a_key_ends_the_flow_without_an_error_as_the_store_reports_it(Key? key)
     {
         using var world = World(threshold: 0);
         world.Host.StepSeconds(1.5f);
 
-        Answer(world, "Review Not Now");
+        if (key is { } pressed)
+        {
+            world.Host.RunUntil(() => CardShown(world), 1f);
+            world.Host.Key(pressed, true);
+            world.Host.Step();
+            Assert.False(world.Runtime.Input.GetKeyDown(pressed));
+            world.Host.Key(pressed, false);
+            world.Host.Step(2);
+        }
+        else Answer(world, "Review Not Now");
 
+        Assert.False(CardShown(world));
         Assert.True(world.Store.HasKey(SaveKeys.IsRated));
     }
 
