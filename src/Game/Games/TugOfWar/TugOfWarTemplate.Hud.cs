@@ -71,7 +71,9 @@ public static partial class TugOfWarTemplate
     static SceneObject BuildMeterHint(Canvas canvas)
     {
         var hint = canvas.AddGroup("Meter Hint", 700f, 120f).Anchored(UiAnchor.Bottom, 0f, ScreenMargins.Banner + 300f);
-        hint.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 700f).Bold().WithShadow(Palette.HudShadow).At(0f, 20f);
+        // On its own plate: green letters straight on the boards and the team are hard to read.
+        var plate = hint.AddRoundedRect("Hint Plate", Palette.HudInk, 600f, 90f, 45f).CatchingTouches(false).At(0f, 20f);
+        plate.AddText("Hint", "Keep it in the green!", 52f, TugOfWarLook.Zone, width: 580f).Bold().WithShadow(Palette.HudShadow);
         hint.AddIcon("Arrow", UiIcon.Next, TugOfWarLook.Zone, 70f).CatchingTouches(false).At(0f, -50f)
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         return hint.SceneObject;
