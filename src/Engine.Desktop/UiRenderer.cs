@@ -91,10 +91,10 @@ internal sealed partial class UiRenderer : IDisposable
         switch (image.Shape)
         {
             case ImageShape.RoundedRectangle:
-                DrawRoundedRectangle(item.ToScreen, size, MathF.Min(image.CornerRadius, MathF.Min(size.X, size.Y) * 0.5f), color);
+                DrawRoundedRectangle(image, item.ToScreen, size, MathF.Min(image.CornerRadius, MathF.Min(size.X, size.Y) * 0.5f), color);
                 break;
             case ImageShape.Circle:
-                DrawEllipse(item.ToScreen, image.PreserveAspect ? Square(size) : (Vector2.Zero, size), color);
+                DrawEllipse(image, item.ToScreen, image.PreserveAspect ? Square(size) : (Vector2.Zero, size), color);
                 break;
             case ImageShape.Icon:
                 DrawIcon(item, image);
