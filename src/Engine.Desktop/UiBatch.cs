@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>Feeds raylib's 2D batch with quads in screen pixels (origin bottom left, as the engine's UI gives them).</summary>
-/// <remarks>Shapes are quads that sample the white patch of whatever atlas is bound, so they never break a batch.</remarks>
+/// <remarks>Shapes sample raylib's one-pixel white texture: far cheaper per pixel than a filtered atlas.</remarks>
 internal sealed class UiBatch
 {
+    static readonly Vector2 WhiteUv = new(0.5f);
+
     uint _texture;
-    Vector2 _whiteUv;
     float _screenHeight;
     bool _open;
 
@@ -17,7 +18,11 @@ internal sealed class UiBatch
         _screenHeight = screenHeight;
         _texture = 0;
         _open = false;
+        Binds = 0;
     }
+
+    /// <summary>Textures bound since the batch began.</summary>
+    public int Binds { get; private set; }
 
     public void End()
     {
@@ -26,18 +31,11 @@ internal sealed class UiBatch
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Makes shapes use this atlas's white patch (binds raylib's white texture when it has none).</summary>
-    public void UseAtlas(UiFont font)
+    /// <summary>Binds the texture the next quads sample.</summary>
+    public void Bind(uint texture)
     {
-        if (font.White.X >= 0f) Bind(font.TextureId, font.White);
-        else Bind(Rlgl.GetTextureIdDefault(), new Vector2(0.5f));
-    }
-
-    /// <summary>Binds a texture for glyphs or sprites.</summary>
-    public void Bind(uint texture, Vector2 whiteUv)
-    {
-        _whiteUv = whiteUv;
         if (texture == _texture && _open) return;
+        Binds++;
         if (_open) Rlgl.End();
         _texture = texture;
         Rlgl.SetTexture(texture);
@@ -53,10 +51,10 @@ internal sealed class UiBatch
 
     public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color ca, Raylib_cs.Color cb, Raylib_cs.Color cc, Raylib_cs.Color cd)
     {
-        Vertex(a, _whiteUv, ca);
-        Vertex(b, _whiteUv, cb);
-        Vertex(c, _whiteUv, cc);
-        Vertex(d, _whiteUv, cd);
+        Vertex(a, WhiteUv, ca);
+        Vertex(b, WhiteUv, cb);
+        Vertex(c, WhiteUv, cc);
+        Vertex(d, WhiteUv, cd);
     }
 
     /// <summary>A textured quad: corners in order with their texture coordinates.</summary>

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>A TrueType font loaded large into one atlas, with its glyph metrics copied out for fast layout.</summary>
-/// <remarks>The atlas carries a small white patch that shapes sample, so widgets and their labels share draw calls.</remarks>
 internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 {
     internal const int LoadSize = 96;
@@ -18,7 +16,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     /// <summary>Where and how big a glyph is, in pixels of the atlas at its load size.</summary>
     public readonly record struct Glyph(float Advance, float OffsetX, float OffsetY, float U0, float V0, float U1, float V1, float Width, float Height);
 
-    UiFont(Font font, bool owned, Vector2? white = null)
+    UiFont(Font font, bool owned)
     {
         _font = font;
         _owned = owned;
@@ -43,16 +41,12 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
             if ((uint)info.Value < TableSize) _glyphOf[info.Value] = i;
         }
         Fallback = (uint)'?' < TableSize && _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
-        White = white ?? FindWhite(font);
     }
 
     public uint TextureId => _font.Texture.Id;
 
     /// <summary>Pixels of the em square in the atlas.</summary>
     public float BaseSize => _font.BaseSize;
-
-    /// <summary>Texture coordinates inside the atlas's white patch.</summary>
-    public Vector2 White { get; }
 
     int Fallback { get; }
 
@@ -70,7 +64,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
-            if (FontAtlas.Build(path, LoadSize, Codepoints) is { } built) return new UiFont(built.Font, owned: true, built.White);
+            if (FontAtlas.Build(path, LoadSize, Codepoints) is { } built) return new UiFont(built.Font, owned: true);
         }
         log.Warning("ui: no TrueType font found; using the built-in one");
         return new UiFont(Raylib.GetFontDefault(), owned: false);
@@ -86,31 +80,6 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715]);
         return list.ToArray();
     }
-
-    // raylib leaves a white patch in the bottom right corner of every atlas it builds (its built-in font's included).
-    static Vector2 FindWhite(Font font)
-    {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        try
-        {
-            int w = image.Width, h = image.Height;
-            for (int y = h - 1; y >= Math.Max(0, h - 8); y--)
-            {
-                for (int x = w - 1; x >= Math.Max(0, w - 8); x--)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    bool solid = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
-                    bool around = x > 0 && y > 0 && IsWhite(Raylib.GetImageColor(image, x - 1, y)) && IsWhite(Raylib.GetImageColor(image, x, y - 1))
-                        && IsWhite(Raylib.GetImageColor(image, x - 1, y - 1));
-                    if (solid && around) return new Vector2((x - 0.5f) / w, (y - 0.5f) / h);
-                }
-            }
-            return new Vector2(-1f);
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
-
-    static bool IsWhite(Raylib_cs.Color c) => c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
 
     public void Dispose()
     {

@@ -7,16 +7,35 @@ internal sealed partial class UiRenderer
 {
     readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
 
+    TextLayout LayoutOf(in UiDrawItem item, Text text, UiFont font)
+    {
+        var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        layout.Update(text.Content, text.FontSize, item.Size, text.Bold, text.Wrap, text.ShrinkToFit, font);
+        return layout;
+    }
+
+    // Where the letters land on screen, with room for glyphs that reach past their line and for the shadow.
+    Rect TextBounds(in UiDrawItem item, Text text, UiFont font)
+    {
+        var layout = LayoutOf(item, text, font);
+        var box = item.Size;
+        float size = layout.Size;
+        float widest = 0f;
+        foreach (var line in layout.Lines) widest = MathF.Max(widest, line.Width);
+        float total = layout.Lines.Count * size;
+        float top = total + (box.Y - total) * text.Alignment.Vertical();
+        float left = (box.X - widest) * text.Alignment.Horizontal();
+        float margin = size * 0.35f;
+        var drawn = Matrix3x2.CreateTranslation(left - margin, top - total - margin) * item.ToScreen;
+        return UiGeometry.Bounds(drawn, new Vector2(widest + 2f * margin, total + 2f * margin));
+    }
+
     void DrawText(in UiDrawItem item, Text text)
     {
         var content = text.Content;
-        if (content.Length == 0) return;
         var font = text.Bold ? _bold : _regular;
-        var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        var layout = LayoutOf(item, text, font);
         var box = item.Size;
-        layout.Update(text.Content, text.FontSize, box, text.Bold, text.Wrap, text.ShrinkToFit, font);
-
-        _batch.UseAtlas(font);
         var m = item.ToScreen;
         var shadow = text.ShadowColor;
         if (shadow.A > 0f)

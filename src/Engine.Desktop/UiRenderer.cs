@@ -32,6 +32,7 @@ internal sealed partial class UiRenderer : IDisposable
 
     readonly EngineRuntime _runtime;
     readonly UiBatch _batch = new();
+    readonly UiDrawOrder _order = new();
     readonly UiFont _regular;
     readonly UiFont _bold;
     readonly Dictionary<Texture, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
@@ -50,17 +51,18 @@ internal sealed partial class UiRenderer : IDisposable
     {
         GlyphsDrawn = 0;
         var items = _runtime.Ui.BuildDrawList();
-        if (items.Count == 0) return;
+        _order.Clear();
+        var screen = new Rect(0f, 0f, _runtime.Screen.Width, _runtime.Screen.Height);
+        for (int i = 0; i < items.Count; i++) Plan(items[i], i, screen);
+        if (_order.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _batch.Begin(_runtime.Screen.Height);
-        _batch.UseAtlas(_regular);
-        for (int i = 0; i < items.Count; i++)
+        for (int p = 0; p < _order.Count; p++)
         {
-            var item = items[i];
-            var color = item.Color;
-            if (color.A <= 0.002f && item.Graphic is not Image { Shape: ImageShape.Icon }) continue;
+            var item = items[_order.ItemAt(p)];
+            _batch.Bind(_order.TextureAt(p));
             switch (item.Graphic)
             {
                 case Text text:
@@ -70,7 +72,7 @@ internal sealed partial class UiRenderer : IDisposable
                     DrawImage(item, image);
                     break;
                 default:
-                    DrawRectangle(item.ToScreen, Vector2.Zero, item.Size, ColorConvert.ToRaylib(color));
+                    DrawRectangle(item.ToScreen, Vector2.Zero, item.Size, ColorConvert.ToRaylib(item.Color));
                     break;
             }
         }
@@ -78,6 +80,37 @@ internal sealed partial class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Texture switches the last frame's canvases made: about one draw call each.</summary>
+    public int Batches => _batch.Binds;
+
+    // Finds what an item samples and where it lands; an item that cannot be seen is left out.
+    void Plan(in UiDrawItem item, int index, in Rect screen)
+    {
+        if (!item.IsVisible) return;
+        uint texture;
+        Rect bounds;
+        switch (item.Graphic)
+        {
+            case Text text:
+                if (text.Content.Length == 0) return;
+                var font = text.Bold ? _bold : _regular;
+                texture = font.TextureId;
+                bounds = TextBounds(item, text, font);
+                break;
+            case Image { Sprite: { } sprite }:
+                texture = SpriteTexture(sprite.Texture).Id;
+                bounds = Grown(item.ScreenRect, 1f);
+                break;
+            default:
+                texture = Rlgl.GetTextureIdDefault();
+                bounds = Grown(item.ScreenRect, 2f);
+                break;
+        }
+        _order.Add(index, bounds, texture, screen);
+    }
+
+    static Rect Grown(in Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     void DrawImage(in UiDrawItem item, Image image)
     {
@@ -148,7 +181,6 @@ internal sealed partial class UiRenderer : IDisposable
 
     void DrawSprite(in UiDrawItem item, Image image, Sprite sprite, Raylib_cs.Color color)
     {
-        var texture = SpriteTexture(sprite.Texture);
         var size = item.Size;
         var origin = Vector2.Zero;
         if (image.PreserveAspect && size.Y > 0f)
@@ -159,13 +191,11 @@ internal sealed partial class UiRenderer : IDisposable
             size = fitted;
         }
         var m = item.ToScreen;
-        _batch.Bind(texture.Id, new Vector2(0.5f));
         // Texture rows run from the top, the widget's Y from the bottom.
         _batch.TexturedQuad(
             Vector2.Transform(origin, m), Vector2.Transform(origin + new Vector2(0f, size.Y), m),
             Vector2.Transform(origin + size, m), Vector2.Transform(origin + new Vector2(size.X, 0f), m),
             new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), color);
-        _batch.UseAtlas(_regular);
     }
 
     Texture2D SpriteTexture(Texture texture)

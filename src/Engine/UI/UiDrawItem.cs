@@ -40,6 +40,17 @@ public readonly struct UiDrawItem
         }
     }
 
+    /// <summary>Whether drawing it puts any colour on screen: a clear graphic draws nothing, save an icon whose details show.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            const float Clear = 0.002f;
+            if (Color.A > Clear) return true;
+            return Graphic is Image { Shape: ImageShape.Icon, Sprite: null } icon && icon.DrawDetailColor.A * Alpha > Clear;
+        }
+    }
+
     /// <summary>The centre of the rectangle on screen.</summary>
     public Vector2 ScreenCenter => Vector2.Transform(Size * 0.5f, ToScreen);
 

@@ -48,4 +48,41 @@ public class DrawListTests
 
         Assert.Same(image, Assert.Single(ui.Runtime.Ui.BuildDrawList()).Graphic);
     }
+
+    public enum Look { Solid, ClearImage, FadedGroup, ClearIconWithDetails, ClearIconWithClearDetails, ClearText }
+
+    [Theory]
+    [InlineData(Look.Solid, true)]
+    [InlineData(Look.ClearImage, false)]
+    [InlineData(Look.FadedGroup, false)]
+    [InlineData(Look.ClearIconWithDetails, true)]
+    [InlineData(Look.ClearIconWithClearDetails, false)]
+    [InlineData(Look.ClearText, false)]
+    public void Only_graphics_that_put_colour_on_screen_are_visible(Look look, bool visible)
+    {
+        using var ui = new UiHost();
+        var panel = ui.Canvas.AddPanel("Panel", Color.White);
+        Graphic graphic = look switch
+        {
+            Look.ClearImage => panel.AddImage("Widget", Color.Clear),
+            Look.ClearIconWithDetails => panel.AddIcon("Widget", UiIcon.Coin, Color.Clear).WithDetail(Color.Black),
+            Look.ClearIconWithClearDetails => panel.AddIcon("Widget", UiIcon.Coin, Color.Clear).WithDetail(Color.Clear),
+            Look.ClearText => panel.AddText("Widget", "Hello", 40f, Color.Clear),
+            _ => panel.AddImage("Widget", Color.Red),
+        };
+        if (look == Look.FadedGroup) panel.SceneObject.Add<CanvasGroup>().Alpha = 0f;
+
+        var item = ui.Runtime.Ui.BuildDrawList().Single(i => i.Graphic == graphic);
+
+        Assert.Equal(visible, item.IsVisible);
+    }
+}
+
+file static class IconDetails
+{
+    public static Image WithDetail(this Image icon, Color detail)
+    {
+        icon.IconDetailColor = detail;
+        return icon;
+    }
 }
