@@ -21,6 +21,8 @@ public static partial class StartScene
     {
         var canvas = service.AddCanvas("Consent Canvas", SortOrders.Consent);
         ads.ConsentCanvas = canvas.SceneObject;
+        // A question waits for its answer: no key answers it, and none reaches the game beneath.
+        canvas.KeepsKeys = true;
         // Catches every touch, so nothing beneath can be pressed while a question waits.
         canvas.AddPanel("Consent Backdrop", Palette.Darker(Palette.Panel, 0.25f).WithAlpha(0.94f));
         var area = canvas.AddReferenceArea("Consent Area");

@@ -1,3 +1,4 @@
+using Tolvo.Engine;
 using Tolvo.Game.Shell;
 
 namespace Tolvo.Game.Tests;
@@ -88,6 +89,27 @@ public sealed class ConsentTests
         Assert.NotNull(world.Menu);
         Assert.Equal(1, world.Network.Count("LoadInterstitial"));
         Assert.Equal(1, world.Network.Count("LoadRewardedAd"));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void A_key_under_a_question_asked_over_the_game_neither_answers_it_nor_reaches_the_game(Key key)
+    {
+        using var world = new AdsWorld(saved: AdsWorld.Answered());
+        world.ReachMenu();
+        int loads = world.Runtime.Scenes.LoadCount;
+
+        world.Ads.InitializeConsent(true);
+        world.Host.Step();
+        world.Host.Key(key, true);
+        world.Host.Step();
+        world.Host.Key(key, false);
+        world.Host.Step(3);
+
+        Assert.Equal("GDPR", world.OpenPanel);
+        Assert.False(world.Ui.IsOptionsOpen);
+        Assert.Equal(loads, world.Runtime.Scenes.LoadCount);
     }
 
     [Fact]
