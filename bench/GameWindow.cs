@@ -145,7 +145,16 @@ internal sealed class GameWindow(DesktopHost host, string game)
         var note = _notes.End(Host.FramesDrawn, ms, Host.Stats);
         // The first drawn frame opens the window and builds the start scene; from the next one on, a player sees it.
         if (ms > HitchMs && Host.FramesDrawn > 1) _hitches.Add(note);
+        if (Jit is { } jit)
+        {
+            var compiled = new List<string>();
+            while (jit.Methods.TryDequeue(out var m)) compiled.Add(m);
+            if (note.JitMs > 8) Console.WriteLine($"  frame {note.Frame}: JIT {note.JitMs:F0} ms: {string.Join(", ", compiled.Take(12))}");
+        }
     }
+
+    /// <summary>Names what the JIT compiled in a frame that waited on it (TOLVO_JIT_LIST=1).</summary>
+    internal static JitListener? Jit;
 
     /// <summary>A frame longer than this is a visible hitch: two frames missed at 60 per second.</summary>
     const double HitchMs = 33.3;

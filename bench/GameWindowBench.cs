@@ -29,6 +29,8 @@ internal static class GameWindowBench
             return;
         }
         Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
+        using var jit = Environment.GetEnvironmentVariable("TOLVO_JIT_LIST") == "1" ? new JitListener { On = true } : null;
+        GameWindow.Jit = jit;
         Menu();
         foreach (var name in names.Count > 0 ? names : games.ShortNames.ToList()) Play(games, name);
     }

@@ -30,7 +30,7 @@ internal static class SceneOpenBench
         Listener = jit;
         var games = ShippedGames.Create();
         var only = Environment.GetEnvironmentVariable("TOLVO_SCENE_OPENS_ONLY");
-        foreach (var pass in only is null ? new[] { "cold", "warm" } : ["cold"])
+        foreach (var pass in only is null ? new[] { "cold", "warm" } : ["cold", "warm", "warm", "warm"])
         {
             foreach (var name in only is null ? games.ShortNames : [only])
             {

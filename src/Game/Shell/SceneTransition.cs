@@ -58,6 +58,9 @@ public sealed class SceneTransition : Component
     /// <summary>Closes the curtain in real time, so it works while the game is paused, then loads the named scene.</summary>
     public void AnimateOut(string sceneName)
     {
+        // A close asked for before the scene's own opening began (a card pressed on the first frame) cancels that
+        // opening, which would otherwise pull the pieces away again while they close.
+        CancelInvokes();
         Tweens.KillAll();
         RandomiseImages();
         for (int i = 0; i < RandomImageList.Count; i++)

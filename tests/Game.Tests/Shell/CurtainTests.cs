@@ -97,13 +97,15 @@ public sealed class CurtainTests
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
     }
 
-    [Fact]
-    public void Closing_while_the_curtain_still_opens_stops_the_opening_where_it_stands()
+    [Theory]
+    [InlineData(0.3f)] // while the pieces drop away
+    [InlineData(0.1f)] // before they began to: a card pressed on the scene's first frames
+    public void Closing_while_the_curtain_still_opens_stops_the_opening_where_it_stands(float closeAt)
     {
         using var world = new ShellWorld();
-        world.Host.StepSeconds(0.3f);
+        world.Host.StepSeconds(closeAt);
         var curtain = world.Curtain;
-        Assert.Contains(Heights(curtain), y => y < 0f);
+        if (closeAt > 0.25f) Assert.Contains(Heights(curtain), y => y < 0f);
 
         curtain.AnimateOut(GameScenes.Game);
         world.Host.StepSeconds(0.37f);
