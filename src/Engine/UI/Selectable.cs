@@ -165,7 +165,8 @@ public abstract class Selectable : Component
         var graphic = TargetGraphic;
         if (graphic is null) return;
         bool looksEnabled = _interactable && (!IsAttached || CanvasGroup.AllowsInteraction(SceneObject));
-        graphic.Tint = !looksEnabled ? _disabledColor
+        // A locked widget under the keyboard's highlight still shows it, so the arrows are seen to land on it.
+        graphic.Tint = !looksEnabled ? (_keyboardHighlighted ? Color.Lerp(_disabledColor, _highlightedColor, 0.5f) : _disabledColor)
             : IsPressed ? _pressedColor
             : IsHovered || _keyboardHighlighted ? _highlightedColor
             : _normalColor;

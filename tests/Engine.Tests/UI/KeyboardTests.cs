@@ -93,6 +93,23 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void The_highlight_shows_on_a_locked_button_too_so_the_arrows_are_seen_to_land_on_it()
+    {
+        using var ui = new UiHost();
+        var buttons = Enumerable.Range(0, 2)
+            .Select(i => ui.Canvas.AddButton("Card " + i, "Card", Color.White).At(0f, -300f * i))
+            .ToArray();
+        foreach (var b in buttons) b.Interactable = false;
+        ui.Canvas.SceneObject.Add<KeyboardMenu>().Buttons = buttons;
+
+        ui.Host.Key(Key.Down, true);
+        ui.Host.Step();
+
+        Assert.Equal(buttons[1].DisabledColor, buttons[0].TargetGraphic!.Tint);
+        Assert.NotEqual(buttons[1].DisabledColor, buttons[1].TargetGraphic!.Tint);
+    }
+
+    [Fact]
     public void A_button_under_the_resting_mouse_shows_its_hover_tint_until_the_mouse_leaves()
     {
         using var ui = new UiHost();
