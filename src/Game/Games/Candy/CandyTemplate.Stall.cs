@@ -96,22 +96,23 @@ public static partial class CandyTemplate
         return b.Build("Tin lid " + (index + 1));
     }
 
+    // What lies on top goes first, so the depth test turns away the pixels it hides before they are shaded.
     static void Floor(SceneryBatch s)
     {
-        s.Add(Primitives.Plane, new Vector3(0f, 0f, 4f), Quaternion.Identity, new Vector3(4f, 1f, 4f), Palette.Grass);
-        s.Box(new Vector3(0f, 0.01f, 0.6f), new Vector3(6f, 0.02f, 4.6f), CandyLook.Floor);
         for (int x = -2; x <= 2; x++)
             for (int z = -1; z <= 2; z++)
                 if (((x + z) & 1) == 0) s.Box(new Vector3(x * 1.2f, 0.025f, 0.6f + z * 1.15f - 0.6f), new Vector3(1.1f, 0.01f, 1.05f), CandyLook.FloorTile);
+        s.Box(new Vector3(0f, 0.01f, 0.6f), new Vector3(6f, 0.02f, 4.6f), CandyLook.Floor);
+        s.Add(Primitives.Plane, new Vector3(0f, 0f, 4f), Quaternion.Identity, new Vector3(4f, 1f, 4f), Palette.Grass);
     }
 
     static void Table(SceneryBatch s)
     {
         s.Box(new Vector3(0f, TableTop - 0.03f, 0f), new Vector3(2.5f, 0.06f, 1.5f), CandyLook.TableTop);
         // A cloth over the front with stripes, hanging down towards the camera.
-        s.Box(new Vector3(0f, TableTop - 0.2f, -0.755f), new Vector3(2.52f, 0.34f, 0.02f), CandyLook.Cloth);
         for (int i = 0; i < 7; i++)
             s.Box(new Vector3(-1.08f + i * 0.36f, TableTop - 0.2f, -0.768f), new Vector3(0.1f, 0.34f, 0.01f), CandyLook.ClothStripe);
+        s.Box(new Vector3(0f, TableTop - 0.2f, -0.755f), new Vector3(2.52f, 0.34f, 0.02f), CandyLook.Cloth);
         foreach (var (x, z) in new[] { (-1.15f, -0.65f), (1.15f, -0.65f), (-1.15f, 0.65f), (1.15f, 0.65f) })
             s.Box(new Vector3(x, (TableTop - 0.06f) / 2f, z), new Vector3(0.08f, TableTop - 0.06f, 0.08f), CandyLook.TableLeg);
     }

@@ -17,11 +17,12 @@ public static partial class GlassBridgeTemplate
         var b = new SceneryBatch();
         float near = -40f, far = FinishZ(pairs) + 45f;
 
+        // Within the one mesh, what juts out goes before the rock it stands on, so the depth test turns away the
+        // pixels it hides before they are shaded.
         Cliff(b, near, 1.1f, facingForward: true);
         Cliff(b, FinishZ(pairs) - 1.1f, far, facingForward: false);
         CliffTop(b, FinishZ(pairs) + 9f, far);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f]) Wall(b, side, near, far);
-        b.Box(new Vector3(0f, ChasmFloor - 1f, (near + far) * 0.5f), new Vector3(80f, 2f, far - near), GlassBridgeLook.Abyss);
         // Far below, a few boulders catch the last of the light before the fog swallows them.
         for (int i = 0; i < 9; i++)
         {
@@ -29,6 +30,7 @@ public static partial class GlassBridgeTemplate
             float z = 4f + i * (FinishZ(pairs) - 6f) / 9f;
             b.Sphere(new Vector3(x, ChasmFloor + 1.5f, z), new Vector3(4f + i % 3, 3f, 4f), GlassBridgeLook.RockDark, sides: 8);
         }
+        b.Box(new Vector3(0f, ChasmFloor - 1f, (near + far) * 0.5f), new Vector3(80f, 2f, far - near), GlassBridgeLook.Abyss);
         // The walls are far and steep: drawn into the shadow map they would cost more than they show.
         b.Render(chasm, "Chasm Rock", Materials.VertexColored("Chasm"), castShadows: false);
     }
@@ -37,7 +39,6 @@ public static partial class GlassBridgeTemplate
     static void CliffTop(SceneryBatch b, float fromZ, float toZ)
     {
         float top = StandHeight - 0.55f;
-        b.Box(new Vector3(0f, top + 0.05f, (fromZ + toZ) * 0.5f), new Vector3(ChasmHalfWidth * 2f, 0.1f, toZ - fromZ), Palette.Sand);
         for (int i = 0; i < 10; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (4.5f + (i * 3 % 4));
@@ -49,6 +50,7 @@ public static partial class GlassBridgeTemplate
                 b.Cone(new Vector3(x, top + 1f, z), 1.3f, 3.4f + i % 3, i % 2 == 0 ? Palette.Leaf : Palette.LeafDark, sides: 12);
             }
         }
+        b.Box(new Vector3(0f, top + 0.05f, (fromZ + toZ) * 0.5f), new Vector3(ChasmHalfWidth * 2f, 0.1f, toZ - fromZ), Palette.Sand);
     }
 
     // A cliff under a platform: a sheer face banded with strata that darken with depth.
@@ -56,7 +58,6 @@ public static partial class GlassBridgeTemplate
     {
         float faceZ = facingForward ? toZ : fromZ;
         float top = StandHeight - 0.55f;
-        b.Box(new Vector3(0f, (top + ChasmFloor) * 0.5f, (fromZ + toZ) * 0.5f), new Vector3(ChasmHalfWidth * 2f + 2f, top - ChasmFloor, toZ - fromZ), GlassBridgeLook.Rock);
         float sign = facingForward ? 1f : -1f;
         for (int k = 0; k < 14; k++)
         {
@@ -66,6 +67,7 @@ public static partial class GlassBridgeTemplate
             float jut = 0.3f + (k * 5 % 4) * 0.25f;
             b.Box(new Vector3((k * 3 % 5 - 2f) * 0.8f, y, faceZ + sign * jut * 0.5f), new Vector3(ChasmHalfWidth * 2f - (k % 3) * 2f, 1.6f + k % 2, jut), color);
         }
+        b.Box(new Vector3(0f, (top + ChasmFloor) * 0.5f, (fromZ + toZ) * 0.5f), new Vector3(ChasmHalfWidth * 2f + 2f, top - ChasmFloor, toZ - fromZ), GlassBridgeLook.Rock);
     }
 
     // A side wall of the chasm, rising a little above the bridge and falling away into the fog, with ledges.
@@ -73,7 +75,6 @@ public static partial class GlassBridgeTemplate
     {
         float length = far - near, middle = (near + far) * 0.5f;
         float inner = side * ChasmHalfWidth;
-        b.Box(new Vector3(inner + side * 6f, (4f + ChasmFloor) * 0.5f, middle), new Vector3(12f, 4f - ChasmFloor, length), GlassBridgeLook.Rock);
         for (int k = 0; k < 16; k++)
         {
             float y = 2.5f - k * 5f - (k * 11 % 4);
@@ -87,5 +88,6 @@ public static partial class GlassBridgeTemplate
             float h = 1.5f + MathF.Abs(MathF.Sin(z * 0.7f)) * 3f;
             b.Box(new Vector3(inner + side * (1.5f + MathF.Abs(MathF.Cos(z)) * 1.5f), 4f + h * 0.5f, z), new Vector3(3f, h, 4f), GlassBridgeLook.RockLight, z * 13f);
         }
+        b.Box(new Vector3(inner + side * 6f, (4f + ChasmFloor) * 0.5f, middle), new Vector3(12f, 4f - ChasmFloor, length), GlassBridgeLook.Rock);
     }
 }

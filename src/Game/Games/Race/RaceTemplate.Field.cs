@@ -38,11 +38,14 @@ public static partial class RaceTemplate
         ground.Box(new Vector3(0f, -0.5f, middle), new Vector3(FieldHalfWidth * 2f + 40f, 1f, length + 60f), Palette.Sand);
         var groundObj = rt.CreateObject("Ground Surface", field.Transform);
         ground.Render(groundObj, "Field Ground", Materials.VertexColored("Ground"), castShadows: false);
+        // Within the one mesh, what stands in front goes first, so the depth test turns away the pixels it hides
+        // before they are shaded: the robot and the towers before the backdrop, the panels before their wall.
+        WatcherStand(batch);
+        SignalTowers(batch);
         FinishPosts(batch);
         Walls(batch);
         Trees(batch);
-        SignalTowers(batch);
-        WatcherStand(batch);
+        Backdrop(batch);
 
         var obstacles = rt.CreateObject("Obstacles", field.Transform);
         var obstacleLook = Materials.VertexColored("Obstacles");
@@ -96,8 +99,6 @@ public static partial class RaceTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (FieldHalfWidth + 0.75f);
-            batch.Box(new Vector3(x, WallHeight * 0.5f, middle), new Vector3(1.5f, WallHeight, length), Palette.Wall);
-            batch.Box(new Vector3(x, WallHeight + 0.15f, middle), new Vector3(1.9f, 0.3f, length), Palette.Bubblegum);
             batch.Box(new Vector3(x - side * 0.78f, 0.3f, middle), new Vector3(0.08f, 0.6f, length), Palette.WallShade);
             // Painted panels break up the long walls.
             for (float z = FieldBackZ + 10f; z < FieldFrontZ - 5f; z += 20f)
@@ -105,24 +106,30 @@ public static partial class RaceTemplate
                 var color = ((int)(z / 20f) & 1) == 0 ? Palette.Teal : Palette.Orchid;
                 batch.Box(new Vector3(x - side * 0.77f, 1.2f, z), new Vector3(0.06f, 0.9f, 8f), color);
             }
+            batch.Box(new Vector3(x, WallHeight * 0.5f, middle), new Vector3(1.5f, WallHeight, length), Palette.Wall);
+            batch.Box(new Vector3(x, WallHeight + 0.15f, middle), new Vector3(1.9f, 0.3f, length), Palette.Bubblegum);
         }
         batch.Box(new Vector3(0f, WallHeight * 0.5f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3f, WallHeight, 1.5f), Palette.Wall);
         batch.Box(new Vector3(0f, WallHeight + 0.15f, FieldBackZ - 0.75f), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.3f, 1.9f), Palette.Bubblegum);
-        // The far end: a tall painted backdrop behind the doll, with clouds and a tree line painted on it.
+    }
+
+    // The far end: a tall painted backdrop behind the doll, with clouds and a tree line painted on it (they go first).
+    static void Backdrop(SceneryBatch batch)
+    {
         float back = FieldFrontZ + 1f;
-        batch.Box(new Vector3(0f, 9f, back), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
-        batch.Box(new Vector3(0f, 18.2f, back), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
         (float X, float Y, float Size)[] clouds = [(-14f, 14.5f, 5f), (-3f, 16f, 4f), (9f, 14f, 6f), (17f, 16.2f, 3.5f)];
         foreach (var (x, y, size) in clouds)
         {
-            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk, BackdropSides);
             batch.Sphere(new Vector3(x + size * 0.3f, y + size * 0.18f, back - 1.1f), new Vector3(size * 0.6f, size * 0.4f, 0.2f), Palette.Chalk, BackdropSides);
+            batch.Sphere(new Vector3(x, y, back - 1.05f), new Vector3(size, size * 0.45f, 0.2f), Palette.Chalk, BackdropSides);
         }
         for (int i = 0; i < 12; i++)
         {
             float x = -FieldHalfWidth + 1.5f + i * 3.5f;
             batch.Sphere(new Vector3(x, 3.5f + (i * 7 % 3) * 0.6f, back - 1.05f), new Vector3(4.2f, 4.6f, 0.2f), i % 2 == 0 ? Palette.Leaf : Palette.LeafDark, BackdropSides);
         }
+        batch.Box(new Vector3(0f, 9f, back), new Vector3(FieldHalfWidth * 2f + 3f, 18f, 2f), Palette.Sky);
+        batch.Box(new Vector3(0f, 18.2f, back), new Vector3(FieldHalfWidth * 2f + 3.4f, 0.5f, 2.4f), Palette.Bubblegum);
     }
 
     static void Trees(SceneryBatch batch)

@@ -39,6 +39,17 @@ public static partial class TugOfWarTemplate
     {
         var length = PlatformEndX - EdgeX;
         var middle = side * (EdgeX + PlatformEndX) * 0.5f;
+        // The edge is painted in warning stripes, in front of a kerb in the team's colour; they go before the planks
+        // they lie on, so the depth test turns away the planks' pixels under them.
+        var trim = side > 0f ? TugOfWarLook.HomeTrim : TugOfWarLook.AwayTrim;
+        for (var k = 0; k < 12; k++)
+        {
+            var z = -PlatformHalfDepth + (k + 0.5f) * (PlatformHalfDepth * 2f / 12f);
+            var color = k % 2 == 0 ? TugOfWarLook.Hazard : TugOfWarLook.HazardDark;
+            batch.Box(new Vector3(side * (EdgeX + 0.2f), 0.012f, z), new Vector3(0.4f, 0.02f, PlatformHalfDepth * 2f / 12f), color);
+        }
+        batch.Box(new Vector3(side * (EdgeX + 0.46f), 0.012f, 0f), new Vector3(0.08f, 0.024f, PlatformHalfDepth * 2f), trim);
+        batch.Box(new Vector3(side * (EdgeX - 0.02f), -DeckThickness * 0.5f, 0f), new Vector3(0.06f, DeckThickness + 0.02f, PlatformHalfDepth * 2f + 0.04f), trim);
         // Planks across the deck, alternating in tone so the rope's travel reads against them.
         const float plank = 0.5f;
         var count = (int)(length / plank);
@@ -55,16 +66,6 @@ public static partial class TugOfWarTemplate
             foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.3f, -PlatformHalfDepth + 0.3f])
                 batch.Cylinder(new Vector3(side * x, WaterLevel - 1f, z), 0.22f, -WaterLevel + 1f - DeckThickness, TugOfWarLook.Beam, sides: 12);
 
-        // The edge is painted in warning stripes, in front of a kerb in the team's colour.
-        var trim = side > 0f ? TugOfWarLook.HomeTrim : TugOfWarLook.AwayTrim;
-        for (var k = 0; k < 12; k++)
-        {
-            var z = -PlatformHalfDepth + (k + 0.5f) * (PlatformHalfDepth * 2f / 12f);
-            var color = k % 2 == 0 ? TugOfWarLook.Hazard : TugOfWarLook.HazardDark;
-            batch.Box(new Vector3(side * (EdgeX + 0.2f), 0.012f, z), new Vector3(0.4f, 0.02f, PlatformHalfDepth * 2f / 12f), color);
-        }
-        batch.Box(new Vector3(side * (EdgeX + 0.46f), 0.012f, 0f), new Vector3(0.08f, 0.024f, PlatformHalfDepth * 2f), trim);
-        batch.Box(new Vector3(side * (EdgeX - 0.02f), -DeckThickness * 0.5f, 0f), new Vector3(0.06f, DeckThickness + 0.02f, PlatformHalfDepth * 2f + 0.04f), trim);
         // Side rails along the back half, so the platforms read as a stage rather than a floor.
         foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.1f, -PlatformHalfDepth + 0.1f])
         {
@@ -86,17 +87,18 @@ public static partial class TugOfWarTemplate
         const float reach = 80f;
         var y = WaterLevel - 0.5f;
         var strip = reach - PlatformHalfDepth;
-        batch.Box(new Vector3(0f, y, PlatformHalfDepth + strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
-        batch.Box(new Vector3(0f, y, -PlatformHalfDepth - strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
-        batch.Box(new Vector3((EdgeX - reach) * 0.5f, y, 0f), new Vector3(reach + EdgeX, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
+        // The deep patch and the foam lie on the water: they go first, so the water's pixels under them are turned
+        // away by the depth test before they are shaded.
         batch.Box(new Vector3(0f, WaterLevel + 0.005f, 0f), new Vector3(EdgeX * 2f - 0.3f, 0.01f, PlatformHalfDepth * 2f), TugOfWarLook.WaterDeep);
-        var beyond = reach - PlatformEndX;
-        batch.Box(new Vector3(PlatformEndX + beyond * 0.5f, y, 0f), new Vector3(beyond, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
-        // A rim of foam where the piles stand in the water.
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             for (var x = EdgeX + 0.3f; x < PlatformEndX; x += 3.2f)
                 foreach (var z in (ReadOnlySpan<float>)[PlatformHalfDepth - 0.3f, -PlatformHalfDepth + 0.3f])
                     batch.Cylinder(new Vector3(side * x, WaterLevel, z), 0.34f, 0.02f, TugOfWarLook.Foam, sides: 12);
+        batch.Box(new Vector3(0f, y, PlatformHalfDepth + strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
+        batch.Box(new Vector3(0f, y, -PlatformHalfDepth - strip * 0.5f), new Vector3(reach * 2f, 1f, strip), TugOfWarLook.Water);
+        batch.Box(new Vector3((EdgeX - reach) * 0.5f, y, 0f), new Vector3(reach + EdgeX, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
+        var beyond = reach - PlatformEndX;
+        batch.Box(new Vector3(PlatformEndX + beyond * 0.5f, y, 0f), new Vector3(beyond, 1f, PlatformHalfDepth * 2f), TugOfWarLook.Water);
         var water = rt.CreateObject("Water", root.Transform);
         // Flat and wide: drawn into the shadow map it would fill it for nothing.
         batch.Render(water, "Water", Lit("Water"), castShadows: false);
