@@ -12,6 +12,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     const int SpatialCellsAlongLongest = 10;
     const float SpatialMinCell = 16f;
     Raylib_cs.Mesh[] _parts = [];
+    Raylib_cs.Mesh[]? _single;
     PartBounds[] _bounds = [];
     // Indices the single part's buffers have room for.
     int _indexCapacity;
@@ -93,7 +94,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             _indexCapacity = m.Indices.Length - m.Indices.Length % 3;
             _colored = m.Colors is not null;
             _textured = m.Uvs is not null;
-            _parts = [Allocate(m, m.Vertices.Length, m.Indices.Length / 3)];
+            // The same one-part array each time: a figure whose far form changes its vertex count comes here often.
+            _single ??= new Raylib_cs.Mesh[1];
+            _single[0] = Allocate(m, m.Vertices.Length, m.Indices.Length / 3);
+            _parts = _single;
             Fill(ref _parts[0], m, m.Indices, 0, m.Indices.Length - m.Indices.Length % 3, null);
             Raylib.UploadMesh(ref _parts[0], dynamic);
             if (!dynamic) DropVertexData(ref _parts[0]);

@@ -18,7 +18,7 @@ internal sealed unsafe partial class SceneRenderer
     Raylib_cs.Material _depthMaterial;
     Shader _depthInstancedShader;
     Raylib_cs.Material _depthInstancedMaterial;
-    readonly List<DrawItem> _casters = new();
+    readonly List<DrawItem> _casters = new(ListRoom);
 
     void CreateShadowMap()
     {

@@ -12,11 +12,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly EngineRuntime _runtime;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Material, MaterialSlot> _materials = new(ReferenceEqualityComparer.Instance);
-    readonly List<GpuMesh> _evicted = new();
-    readonly List<Renderable> _renderables = new();
-    readonly List<DrawItem> _opaque = new();
-    readonly List<DrawItem> _transparent = new();
-    readonly List<Camera> _cameras = new();
+    // The lists a frame fills are sized for a busy scene up front: grown in play, each doubling would be garbage in the
+    // frame where a scene first shows more (a bridge lighting up, knives piling up in a board).
+    const int ListRoom = 512;
+    readonly List<GpuMesh> _evicted = new(16);
+    readonly List<Renderable> _renderables = new(ListRoom);
+    readonly List<DrawItem> _opaque = new(ListRoom);
+    readonly List<DrawItem> _transparent = new(ListRoom);
+    readonly List<Camera> _cameras = new(8);
     readonly LitShader _lit;
     readonly LitShader _litInstanced;
     Matrix4x4[] _instances = new Matrix4x4[256];
@@ -165,7 +168,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     readonly record struct DrawRun(int Start, int Count, float Depth);
 
-    readonly List<DrawRun> _runs = new();
+    readonly List<DrawRun> _runs = new(ListRoom);
 
     /// <summary>Below this many copies of one mesh in one material, separate draws are cheaper than an instanced one.</summary>
     const int MinInstances = 3;
@@ -274,7 +277,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var roots = _runtime.Objects.Roots;
         for (int i = 0; i < roots.Count; i++) Hold(roots[i], hiddenOnly: false);
-        foreach (var gpu in _meshes.Values)
+        foreach (var (_, gpu) in _meshes)
             if (_frame - gpu.LastUsedFrame > EvictAfterFrames) _evicted.Add(gpu);
         foreach (var gpu in _evicted)
         {

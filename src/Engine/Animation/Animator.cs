@@ -6,10 +6,13 @@ namespace Tolvo.Engine;
 /// stands, while parameters may still be set and read.</remarks>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Room for a figure's few parameters from the start: the first value set, often at a runner's death in the middle
+    // of play, would otherwise make the table.
+    const int Room = 4;
+    readonly Dictionary<string, bool> _bools = new(Room, StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(Room, StringComparer.Ordinal);
+    readonly Dictionary<string, float> _floats = new(Room, StringComparer.Ordinal);
+    readonly HashSet<string> _triggers = new(Room, StringComparer.Ordinal);
 
     /// <summary>Raised with the parameter's name whenever a value changes or a trigger is set.</summary>
     public event Action<string>? ParameterChanged;

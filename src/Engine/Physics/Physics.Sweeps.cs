@@ -11,8 +11,8 @@ public sealed partial class Physics
 {
     const float Embed = 1e-3f;
 
-    readonly List<SweptStart> _sweptStarts = new();
-    readonly List<SweptPlacement> _placements = new();
+    readonly List<SweptStart> _sweptStarts = new(PairRoom);
+    readonly List<SweptPlacement> _placements = new(PairRoom);
 
     readonly record struct SweptStart(PhysicsBody Body, Vector3 Position, Quaternion Rotation);
 

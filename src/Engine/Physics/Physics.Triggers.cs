@@ -7,10 +7,12 @@ namespace Tolvo.Engine;
 // and a pair of objects that did not overlap at the previous step reports once to both sides.
 public sealed partial class Physics
 {
-    HashSet<TriggerPair> _currentPairs = new();
-    HashSet<TriggerPair> _previousPairs = new();
-    readonly List<TriggerEntry> _enteredPairs = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a crowd up front: grown in play, each resize would be garbage in the step where more first overlap.
+    const int PairRoom = 256;
+    HashSet<TriggerPair> _currentPairs = new(PairRoom);
+    HashSet<TriggerPair> _previousPairs = new(PairRoom);
+    readonly List<TriggerEntry> _enteredPairs = new(PairRoom);
+    readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => _previousPairs.Count;

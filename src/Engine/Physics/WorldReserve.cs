@@ -47,8 +47,7 @@ internal sealed class WorldReserve
     /// <summary>Gives a new body room for what it will touch and be linked to.</summary>
     public void Prepare(JBody body)
     {
-        if (_off) return;
-        Guard(() =>
+        if (!_off) Guard(body, static body =>
         {
             Get<HashSet<Arbiter>>(BodyContacts, body).EnsureCapacity(ContactsPerBody);
             Get<List<JBody>>(BodyConnections, body).EnsureCapacity(ContactsPerBody);
@@ -62,13 +61,15 @@ internal sealed class WorldReserve
         int bodies = world.RigidBodies.Count;
         if (_off || bodies <= _reservedBodies) return;
         int target = Math.Max(bodies, _reservedBodies + _reservedBodies / 2);
-        Guard(() => Reserve(world, target));
+        Guard((world, target), static a => Reserve(a.world, a.target));
         _reservedBodies = target;
     }
 
-    void Guard(Action reserve)
+    // Handed its state rather than capturing it: a lambda that captures a parameter is made on every call of the
+    // method, even one that returns before using it, and these run at every change to the world.
+    void Guard<T>(T state, Action<T> reserve)
     {
-        try { reserve(); }
+        try { reserve(state); }
         catch (Exception e) when (e is MissingMemberException or InvalidCastException or TargetException
             or TargetInvocationException or ArgumentException)
         {

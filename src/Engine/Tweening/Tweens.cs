@@ -6,12 +6,20 @@ namespace Tolvo.Engine;
 public sealed class Tweens
 {
     readonly EngineRuntime _runtime;
-    readonly List<TweenState> _active = new();
+    /// <summary>Tweens made up front: a game's busiest moment runs about this many at once, so its first run of them
+    /// finds them ready instead of making them in the middle of play.</summary>
+    const int Prepared = 64;
+
+    readonly List<TweenState> _active = new(Prepared);
     // Tweens that ran to their end, ready for new ones. Killed ones are left to the collector: their handles must go
     // on reading as killed, not complete.
-    readonly Stack<TweenState> _finished = new();
+    readonly Stack<TweenState> _finished = new(Prepared);
 
-    internal Tweens(EngineRuntime runtime) => _runtime = runtime;
+    internal Tweens(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < Prepared; i++) _finished.Push(new TweenState());
+    }
 
     /// <summary>Tweens still running.</summary>
     public int ActiveCount
