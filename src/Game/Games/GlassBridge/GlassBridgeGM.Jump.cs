@@ -19,8 +19,22 @@ public sealed partial class GlassBridgeGM
         }
         isLastButtonLeft = isLeftButton;
         SetButtonsInteractable(false);
-        Invoke(PlayJumpSound, PlayerJumpStartDelay);
+        Invoke(_playJumpSound, PlayerJumpStartDelay);
         MakePlayerJump(target);
+    }
+
+    // One jump at a time (the buttons wait for it), so its pane and landing point are kept here and its steps are
+    // delegates made once: a jump leaves no garbage behind.
+    SceneObject? _jumpTarget;
+    Vector3 _jumpLanding;
+    readonly Action _playJumpSound, _secondLeg, _land, _jumpDone;
+
+    public GlassBridgeGM()
+    {
+        _playJumpSound = PlayJumpSound;
+        _secondLeg = SecondLeg;
+        _land = Land;
+        _jumpDone = JumpDone;
     }
 
     /// <summary>Two straight legs through a point above the middle of the jump, the camera keeping pace along the bridge.</summary>
@@ -39,17 +53,22 @@ public sealed partial class GlassBridgeGM
         playerAnimator?.SetTrigger("jump");
 
         var apex = (from + landing) * 0.5f + new Vector3(0f, PlayerJumpHeight, 0f);
+        _jumpTarget = targetGlass;
+        _jumpLanding = landing;
         Tweens.Move(Transform, apex, PlayerJumpTime * 0.5f).SetEase(Ease.Linear).SetDelay(PlayerJumpStartDelay)
-            .OnComplete(() => Tweens.Move(Transform, landing, PlayerJumpTime * 0.5f).SetEase(Ease.Linear)
-                .OnComplete(() => Land(targetGlass)));
+            .OnComplete(_secondLeg);
     }
 
-    void Land(SceneObject targetGlass)
+    void SecondLeg() =>
+        Tweens.Move(Transform, _jumpLanding, PlayerJumpTime * 0.5f).SetEase(Ease.Linear).OnComplete(_land);
+
+    void Land()
     {
         if (currentGlassIndex < PairCount) PlayOnce(PlayerJumpLandSound, 0.2f);
-        Tweens.Rotate(Transform, Vector3.Zero, PlayerRestTime).SetEase(Ease.Linear)
-            .OnComplete(() => OnJumpCompleted(targetGlass));
+        Tweens.Rotate(Transform, Vector3.Zero, PlayerRestTime).SetEase(Ease.Linear).OnComplete(_jumpDone);
     }
+
+    void JumpDone() => OnJumpCompleted(_jumpTarget!);
 
     void PlayJumpSound() => PlayOnce(PlayerJumpSound, 0.25f);
 

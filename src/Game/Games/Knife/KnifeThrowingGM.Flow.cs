@@ -49,18 +49,24 @@ public sealed partial class KnifeThrowingGM
         if (isThrowing || isGameOver) return;
         isThrowing = true;
         PlayerAnimator?.SetTrigger("throw");
-        Invoke(_spawnKnife ??= SpawnKinfe, KnifeDisableDelay);
+        Invoke(_spawnKnife, KnifeDisableDelay);
     }
 
     // Made once: a method handed over as it stands is a new delegate every throw.
-    Action? _spawnKnife, _enableHandKnife;
+    readonly Action _spawnKnife, _enableHandKnife;
+
+    public KnifeThrowingGM()
+    {
+        _spawnKnife = SpawnKinfe;
+        _enableHandKnife = EnableHandKnife;
+    }
 
     void SpawnKinfe()
     {
         if (KnifePrefab is not null && KnifeSpawnTransform is not null)
             Instantiate(KnifePrefab, KnifeSpawnTransform.Position, KnifeSpawnTransform.Rotation);
         KnifeInHand?.SetActive(false);
-        Invoke(_enableHandKnife ??= EnableHandKnife, KnifeEnableDelay);
+        Invoke(_enableHandKnife, KnifeEnableDelay);
     }
 
     void EnableHandKnife()

@@ -27,7 +27,7 @@ public sealed partial class MainGameNpcController
         if (_collider is not null) _collider.Enabled = false;
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
         RunnerLook.Fall(_animator, DeathSkull, DeathVFX, DeathSounds, AudioPitch, Random);
-        Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(_removeBody ??= RemoveBody);
+        Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(6f).OnComplete(_removeBody);
     }
 
     /// <summary>Crossed the finish line: it stops and cheers.</summary>
@@ -39,7 +39,10 @@ public sealed partial class MainGameNpcController
         RunnerLook.Cheer(_animator, DeathSkull, Random);
     }
 
-    Action? _removeBody;
+    // Made with the runner, not at its death: every runner dies once, in the middle of the race.
+    readonly Action _removeBody;
+
+    public MainGameNpcController() => _removeBody = RemoveBody;
 
     void RemoveBody() => Destroy(SceneObject);
 }
