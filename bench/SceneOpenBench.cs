@@ -23,7 +23,7 @@ internal static class SceneOpenBench
         if (Environment.GetEnvironmentVariable("TOLVO_PREPARE") == "1")
         {
             var clock = Stopwatch.StartNew();
-            CodeWarmup.Start([typeof(ShippedGames).Assembly], new EngineLog(false, null)).Join();
+            CodeWarmup.Start([typeof(ShippedGames).Assembly], new EngineLog(false, null)).Wait();
             Console.WriteLine($"code warmed up in {clock.ElapsedMilliseconds} ms");
         }
         using var jit = Environment.GetEnvironmentVariable("TOLVO_JIT_LIST") == "1" ? new JitListener() : null;

@@ -11,52 +11,62 @@ namespace Tolvo.Engine;
 /// is compiled where it is first used, since its instantiations are not known ahead.</remarks>
 public static class CodeWarmup
 {
-    /// <summary>Starts compiling the given assemblies and every application assembly they use, in that order, on a
-    /// low-priority worker; logs one line when done. Returns the worker, for whoever wants to wait for it.</summary>
-    public static Thread Start(IEnumerable<Assembly> roots, EngineLog log)
+    /// <summary>Starts compiling the given assemblies and every application assembly they use, in that order, on a few
+    /// low-priority workers; logs one line when done. The task ends when they all have.</summary>
+    public static Task Start(IEnumerable<Assembly> roots, EngineLog log)
     {
         var assemblies = WithReferences(roots);
-        var worker = new Thread(() => Run(assemblies, log))
+        var types = new System.Collections.Concurrent.ConcurrentQueue<Type>(assemblies.SelectMany(TypesOf));
+        // A few workers, so the code is ready sooner on a busy machine; they take types in order, so what the game
+        // runs first (its engine, then its own code) is compiled first.
+        int count = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        var clock = Stopwatch.StartNew();
+        int prepared = 0, running = count;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var workers = new Thread[count];
+        for (int w = 0; w < count; w++)
         {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
-        };
-        worker.Start();
-        return worker;
+            workers[w] = new Thread(() =>
+            {
+                int mine = 0;
+                try
+                {
+                    while (types.TryDequeue(out var type)) mine += Prepare(type);
+                }
+                catch (Exception e)
+                {
+                    // Only a head start is lost: whatever was not compiled here is compiled where it is first called.
+                    log.Warning($"code warm-up stopped: {EngineLog.FirstLine(e.Message)}");
+                }
+                Interlocked.Add(ref prepared, mine);
+                if (Interlocked.Decrement(ref running) > 0) return;
+                log.Info($"code warmed up: {prepared} methods of {assemblies.Count} assemblies in {clock.ElapsedMilliseconds} ms");
+                done.SetResult();
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "code warm-up",
+            };
+        }
+        foreach (var worker in workers) worker.Start();
+        return done.Task;
     }
 
     /// <summary>Compiles every method of the assemblies that can be compiled ahead; gives how many it compiled.</summary>
-    public static int Prepare(IEnumerable<Assembly> assemblies)
-    {
-        int prepared = 0;
-        foreach (var assembly in assemblies)
-            foreach (var type in TypesOf(assembly))
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
-                foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) prepared += Prepare(constructor);
-                // Compiled, not run: a type's static set-up still runs where the game first touches it.
-                if (type.TypeInitializer is { } initializer) prepared += Prepare(initializer);
-            }
-        return prepared;
-    }
+    public static int Prepare(IEnumerable<Assembly> assemblies) => assemblies.SelectMany(TypesOf).Sum(Prepare);
 
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    static void Run(IReadOnlyList<Assembly> assemblies, EngineLog log)
+    static int Prepare(Type type)
     {
-        var clock = Stopwatch.StartNew();
-        try
-        {
-            int prepared = Prepare(assemblies);
-            log.Info($"code warmed up: {prepared} methods of {assemblies.Count} assemblies in {clock.ElapsedMilliseconds} ms");
-        }
-        catch (Exception e)
-        {
-            // Only a head start is lost: whatever was not compiled here is compiled where it is first called.
-            log.Warning($"code warm-up stopped: {EngineLog.FirstLine(e.Message)}");
-        }
+        if (type.ContainsGenericParameters) return 0;
+        int prepared = 0;
+        foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
+        foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) prepared += Prepare(constructor);
+        // Compiled, not run: a type's static set-up still runs where the game first touches it.
+        if (type.TypeInitializer is { } initializer) prepared += Prepare(initializer);
+        return prepared;
     }
 
     static int Prepare(MethodBase method)

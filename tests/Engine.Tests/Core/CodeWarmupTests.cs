@@ -24,11 +24,11 @@ public class CodeWarmupTests
     }
 
     [Fact]
-    public void A_worker_logs_one_line_when_done()
+    public async Task The_workers_log_one_line_when_all_are_done()
     {
         var log = new EngineLog(false, null);
 
-        CodeWarmup.Start([typeof(CodeWarmupTests).Assembly], log).Join();
+        await CodeWarmup.Start([typeof(CodeWarmupTests).Assembly], log).WaitAsync(TimeSpan.FromMinutes(1));
 
         Assert.Single(log.Messages, m => m.StartsWith("code warmed up: ", StringComparison.Ordinal));
     }
