@@ -19,7 +19,7 @@ internal static unsafe class FontAtlas
     {
         if (Lay(path, size, codepoints) is not { } laid) return null;
         var (font, atlas) = laid;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = Upload(atlas);
         // Where four white texels meet, so a filtered sample is white too.
         var white = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
         Raylib.UnloadImage(atlas);
@@ -29,6 +29,23 @@ internal static unsafe class FontAtlas
             return null;
         }
         return (font, white);
+    }
+
+    /// <summary>Uploads a grey-and-alpha atlas whose grey is all white as coverage alone, one byte a texel read back as
+    /// white with that alpha; as it stands where the GL cannot be told so.</summary>
+    internal static Texture2D Upload(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || !TextureSwizzle.Supported) return Raylib.LoadTextureFromImage(atlas);
+        int count = atlas.Width * atlas.Height;
+        var pair = (byte*)atlas.Data;
+        var coverage = (byte*)Raylib.MemAlloc((uint)count);
+        for (int i = 0; i < count; i++) coverage[i] = pair[i * 2 + 1];
+        var image = new Raylib_cs.Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id != 0 && TextureSwizzle.WhiteWithRedAsAlpha(texture.Id)) return texture;
+        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        return Raylib.LoadTextureFromImage(atlas);
     }
 
     /// <summary>The font's glyphs packed into an atlas image (grey and alpha) with the white patch, before upload; the

@@ -56,3 +56,39 @@ public sealed unsafe class FontAtlasTests
         return false;
     }
 }
+
+[Collection(HiddenWindow.Collection)]
+public sealed unsafe class FontAtlasUploadTests
+{
+    [WindowFact]
+    public void An_uploaded_atlas_draws_white_where_glyphs_cover_it_and_lets_the_background_through_elsewhere()
+    {
+        using var window = HiddenWindow.Open(8);
+        // Two texels as the atlas holds them, grey and alpha: empty, then fully covered.
+        var data = (byte*)Raylib.MemAlloc(4);
+        data[0] = 255; data[1] = 0; data[2] = 255; data[3] = 255;
+        var atlas = new Raylib_cs.Image { Data = data, Width = 2, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = FontAtlas.Upload(atlas);
+        Raylib.UnloadImage(atlas);
+        var target = Raylib.LoadRenderTexture(8, 8);
+        try
+        {
+            // Where the GL can read one byte as alpha, the atlas takes half the memory.
+            if (TextureSwizzle.Supported) Assert.Equal(PixelFormat.UncompressedGrayscale, texture.Format);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 0, 0, 255));
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 2, 1), new Rectangle(0, 0, 8, 8), default, 0, Raylib_cs.Color.White);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            var (empty, covered) = (Raylib.GetImageColor(image, 1, 4), Raylib.GetImageColor(image, 6, 4));
+            Raylib.UnloadImage(image);
+            Assert.Equal((200, 0, 0), (empty.R, empty.G, empty.B));
+            Assert.Equal((255, 255, 255), (covered.R, covered.G, covered.B));
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadTexture(texture);
+        }
+    }
+}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tolvo.Engine.Desktop;
 using EngineColor = Tolvo.Engine.Color;
@@ -9,7 +8,8 @@ namespace Tolvo.Desktop.Tests;
 
 /// <summary>A mesh drawn into a small hidden window: after its first upload only the GPU holds its vertices, and
 /// whatever it changes to later is what is drawn.</summary>
-public sealed unsafe partial class GpuMeshTests
+[Collection(HiddenWindow.Collection)]
+public sealed unsafe class GpuMeshTests
 {
     const int Size = 32;
 
@@ -20,15 +20,7 @@ public sealed unsafe partial class GpuMeshTests
     [InlineData(4, 8)]
     public void A_mesh_whose_copy_was_freed_after_upload_draws_what_it_changes_into(int firstVertices, int laterVertices)
     {
-        var (display, owned, problem) = VirtualScreen.Acquire();
-        using var _ = owned;
-        Assert.True(display is not null, problem);
-        // raylib reads the display from the process's own environment, which .NET does not write through to.
-        Assert.Equal(0, SetEnv("DISPLAY", display!, 1));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "mesh test");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        using var window = HiddenWindow.Open(Size);
         var target = Raylib.LoadRenderTexture(Size, Size);
         var material = Raylib.LoadMaterialDefault();
         try
@@ -49,7 +41,6 @@ public sealed unsafe partial class GpuMeshTests
         finally
         {
             Raylib.UnloadRenderTexture(target);
-            Raylib.CloseWindow();
         }
     }
 
@@ -82,7 +73,4 @@ public sealed unsafe partial class GpuMeshTests
     }
 
     static int ToByte(float value) => (int)MathF.Round(value * 255f);
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }
