@@ -4,7 +4,10 @@ namespace Tolvo.Engine;
 
 public sealed partial class HeadlessHost
 {
-    readonly SortedDictionary<int, HeldFinger> _fingers = new();
+    // A sorted list walked by index, and a list of lifted fingers kept for reuse: a test that checks a frame of play
+    // allocates nothing holds a finger down while it does.
+    readonly SortedList<int, HeldFinger> _fingers = new();
+    readonly List<int> _lifted = new();
 
     /// <summary>Adds one touch to the next frame exactly as given.</summary>
     public void Touch(int fingerId, TouchPhase phase, Vector2 screenPoint) =>
@@ -72,19 +75,20 @@ public sealed partial class HeadlessHost
     void FeedHeldFingers()
     {
         if (_fingers.Count == 0) return;
-        List<int>? lifted = null;
-        foreach (var (id, held) in _fingers)
+        _lifted.Clear();
+        for (int i = 0; i < _fingers.Count; i++)
         {
+            int id = _fingers.Keys[i];
+            var held = _fingers.Values[i];
             TouchPhase phase;
             if (!held.Began) { phase = TouchPhase.Began; held.Began = true; }
-            else if (held.Lifting) { phase = TouchPhase.Ended; (lifted ??= new()).Add(id); }
+            else if (held.Lifting) { phase = TouchPhase.Ended; _lifted.Add(id); }
             else phase = held.At == held.Reported ? TouchPhase.Stationary : TouchPhase.Moved;
             var delta = phase == TouchPhase.Began ? Vector2.Zero : held.At - held.Reported;
             Runtime.Input.InjectTouch(new Touch(id, phase, held.At, delta));
             held.Reported = held.At;
         }
-        if (lifted is null) return;
-        foreach (var id in lifted) _fingers.Remove(id);
+        foreach (var id in _lifted) _fingers.Remove(id);
     }
 
     sealed class HeldFinger

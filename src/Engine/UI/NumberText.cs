@@ -7,11 +7,10 @@ namespace Tolvo.Engine;
 public static class NumberText
 {
     const int Kept = 1000;
-    static readonly string?[] Small = new string?[Kept];
+    // All made at once, when the first is asked for: a clock counting down meets a new number every second.
+    static readonly string[] Small = [.. Enumerable.Range(0, Kept).Select(static n => n.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>The number in decimal digits, without grouping, the same in every culture.</summary>
     public static string Of(long value) =>
-        (ulong)value < Kept
-            ? Small[value] ??= value.ToString(CultureInfo.InvariantCulture)
-            : value.ToString(CultureInfo.InvariantCulture);
+        (ulong)value < Kept ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
 }
