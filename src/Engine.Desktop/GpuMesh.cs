@@ -22,11 +22,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>A part's bounding box in the mesh's own space.</summary>
     public readonly record struct PartBounds(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max);
 
-    public GpuMesh(Mesh source)
+    /// <param name="source">The mesh to upload.</param>
+    /// <param name="keepOrder">Keeps the triangles in the mesh's order, as glass needs: it blends in the order drawn.</param>
+    public GpuMesh(Mesh source, bool keepOrder = false)
     {
         Source = source;
+        _keepOrder = keepOrder;
         Upload(dynamic: false);
     }
+
+    readonly bool _keepOrder;
 
     public Mesh Source { get; }
 
@@ -84,38 +89,41 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (m.Indices.Length < 3 || m.Vertices.Length == 0) { _parts = []; return; }
         var extent = m.BoundsMax - m.BoundsMin;
         float longest = MathF.Max(extent.X, extent.Z);
+        // A solid mesh that keeps still is drawn highest surfaces first, so that fewer of its hidden pixels are
+        // shaded; one that changes is refilled in its own order every time, so sorting it once would buy nothing.
+        var order = dynamic || _keepOrder ? m.Indices : MeshSplitter.HighestFirst(m.Indices, m.Vertices);
         if (!dynamic && m.TriangleCount >= SpatialMinTriangles && longest >= SpatialMinExtent)
         {
-            UploadByPlace(m, MathF.Max(SpatialMinCell, longest / SpatialCellsAlongLongest));
+            UploadByPlace(m, order, MathF.Max(SpatialMinCell, longest / SpatialCellsAlongLongest));
             return;
         }
         if (m.Vertices.Length <= MaxVertices)
         {
-            _indexCapacity = m.Indices.Length - m.Indices.Length % 3;
+            _indexCapacity = order.Length - order.Length % 3;
             _colored = m.Colors is not null;
             _textured = m.Uvs is not null;
             // The same one-part array each time: a figure whose far form changes its vertex count comes here often.
             _single ??= new Raylib_cs.Mesh[1];
-            _single[0] = Allocate(m, m.Vertices.Length, m.Indices.Length / 3);
+            _single[0] = Allocate(m, m.Vertices.Length, order.Length / 3);
             _parts = _single;
-            Fill(ref _parts[0], m, m.Indices, 0, m.Indices.Length - m.Indices.Length % 3, null);
+            Fill(ref _parts[0], m, order, 0, order.Length - order.Length % 3, null);
             Raylib.UploadMesh(ref _parts[0], dynamic);
             if (!dynamic) DropVertexData(ref _parts[0]);
             return;
         }
-        UploadSplit(m, dynamic);
+        UploadSplit(m, order, dynamic);
     }
 
     // Large merged meshes: runs of whole triangles, each run given its own vertices.
-    void UploadSplit(Mesh m, bool dynamic)
+    void UploadSplit(Mesh m, int[] order, bool dynamic)
     {
-        var pieces = MeshSplitter.Split(m.Indices, m.Vertices.Length, MaxVertices);
-        UploadPieces(m, pieces, m.Indices, dynamic);
+        var pieces = MeshSplitter.Split(order, m.Vertices.Length, MaxVertices);
+        UploadPieces(m, pieces, order, dynamic);
     }
 
-    void UploadByPlace(Mesh m, float cellSize)
+    void UploadByPlace(Mesh m, int[] order, float cellSize)
     {
-        var pieces = MeshSplitter.SplitIntoCells(m.Indices, m.Vertices, cellSize, MaxVertices, out var indices);
+        var pieces = MeshSplitter.SplitIntoCells(order, m.Vertices, cellSize, MaxVertices, out var indices);
         UploadPieces(m, pieces, indices, dynamic: false);
         Spatial = true;
         _bounds = new PartBounds[pieces.Count];

@@ -35,9 +35,33 @@ internal static class MeshSplitter
         return pieces;
     }
 
+    /// <summary>The triangles reordered highest centre first, those at one height kept in their order.</summary>
+    /// <remarks>Seen from above, as every game's camera sees its stage, a higher surface lies in front of the lower
+    /// ones beneath it: drawn first, it lets the depth test turn away the floors and layers under it before they are
+    /// shaded. Merged scenery is built floor first, which otherwise shades every layer of a stall or arena in turn.</remarks>
+    public static int[] HighestFirst(int[] indices, Vector3[] vertices)
+    {
+        int triangles = indices.Length / 3;
+        var heights = new float[triangles];
+        var order = new int[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            heights[t] = vertices[Valid(indices[t * 3], vertices.Length)].Y + vertices[Valid(indices[t * 3 + 1], vertices.Length)].Y
+                + vertices[Valid(indices[t * 3 + 2], vertices.Length)].Y;
+            order[t] = t;
+        }
+        Array.Sort(order, (a, b) => heights[a] != heights[b] ? heights[b].CompareTo(heights[a]) : a.CompareTo(b));
+        var sorted = new int[indices.Length];
+        for (int i = 0; i < triangles; i++) Array.Copy(indices, order[i] * 3, sorted, i * 3, 3);
+        // A trailing partial triangle draws nothing, but stays where it was.
+        Array.Copy(indices, triangles * 3, sorted, triangles * 3, indices.Length - triangles * 3);
+        return sorted;
+    }
+
     /// <summary>Reorders the triangles so that those whose centres fall in one square cell of the XZ plane sit
     /// together, and those wider than a cell (long floors, rails) together after them, so that they do not stretch a
-    /// cell's bounds; returns the reordered indices and where each run starts (with the end as the last entry).</summary>
+    /// cell's bounds; within a cell the triangles keep their order. Returns the reordered indices and where each run
+    /// starts (with the end as the last entry).</summary>
     public static (int[] Indices, List<int> CellStarts) SortIntoCells(int[] indices, Vector3[] vertices, float cellSize)
     {
         int triangles = indices.Length / 3;
@@ -53,12 +77,12 @@ internal static class MeshSplitter
             keys[t] = span.X > cellSize || span.Z > cellSize ? long.MaxValue : (z << 32) ^ (x & 0xFFFFFFFF);
             order[t] = t;
         }
-        Array.Sort(keys, order);
+        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
         var sorted = new int[triangles * 3];
         var starts = new List<int>();
         for (int i = 0; i < triangles; i++)
         {
-            if (i == 0 || keys[i] != keys[i - 1]) starts.Add(i * 3);
+            if (i == 0 || keys[order[i]] != keys[order[i - 1]]) starts.Add(i * 3);
             sorted[i * 3] = indices[order[i] * 3];
             sorted[i * 3 + 1] = indices[order[i] * 3 + 1];
             sorted[i * 3 + 2] = indices[order[i] * 3 + 2];

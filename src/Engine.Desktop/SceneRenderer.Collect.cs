@@ -54,7 +54,7 @@ internal sealed unsafe partial class SceneRenderer
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is MeshRenderer { Mesh: { } mesh, SharedMaterial: { } material })
                 {
-                    Upload(mesh);
+                    Upload(mesh, material);
                     Slot(material);
                 }
         }
@@ -102,7 +102,7 @@ internal sealed unsafe partial class SceneRenderer
 
     void Add(MeshRenderer renderer, Mesh mesh, Material material)
     {
-        var gpu = Upload(mesh);
+        var gpu = Upload(mesh, material);
         if (gpu is null) return;
         var world = renderer.Transform.LocalToWorld;
         float scale = Camera.MaxScale(world);

@@ -252,11 +252,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     static readonly Camera3D MatrixHostCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    GpuMesh? Upload(Mesh mesh)
+    // A mesh is uploaded as the first renderer found with it draws it: glass keeps its triangles' order.
+    GpuMesh? Upload(Mesh mesh, Material material)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh(mesh) { Id = _nextMeshId++ };
+            gpu = new GpuMesh(mesh, keepOrder: material.Transparent) { Id = _nextMeshId++ };
             _meshes.Add(mesh, gpu);
         }
         else gpu.Refresh();

@@ -78,4 +78,46 @@ public sealed class MeshSplitterTests
             Assert.True(floor ? piece.IndexCount == 3 : xs.Max() - xs.Min() <= 4f, $"piece at {piece.FirstIndex} mixes places");
         }
     }
+
+    // A stall as scenery is built: the ground first, then a floor on it, a tile on that, and a table top above.
+    static readonly System.Numerics.Vector3[] Layers =
+    [
+        new(-5, 0, -5), new(5, 0, -5), new(0, 0, 5),
+        new(-2, 0.02f, -2), new(2, 0.02f, -2), new(0, 0.02f, 2),
+        new(-0.5f, 0.03f, -0.5f), new(0.5f, 0.03f, -0.5f), new(0, 0.03f, 0.5f),
+        new(-1, 0.8f, -1), new(1, 0.8f, -1), new(0, 0.8f, 1),
+        new(3, 0.02f, 3), new(4, 0.02f, 3), new(3, 0.02f, 4),
+    ];
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, new[] { 9, 10, 11, 6, 7, 8, 3, 4, 5, 12, 13, 14, 0, 1, 2 })]
+    [InlineData(new[] { 12, 13, 14, 9, 10, 11, 3, 4, 5, 0, 1 }, new[] { 9, 10, 11, 12, 13, 14, 3, 4, 5, 0, 1 })]
+    [InlineData(new int[0], new int[0])]
+    public void Solid_meshes_go_highest_first_with_layers_at_one_height_in_their_order(int[] indices, int[] expected) =>
+        Assert.Equal(expected, MeshSplitter.HighestFirst(indices, Layers));
+
+    [Fact]
+    public void Splitting_by_place_keeps_each_cell_highest_first()
+    {
+        // Small triangles at many heights in two cells, and floors wider than a cell: more than a sort does by insertion.
+        var random = new Random(12);
+        var vertices = new List<System.Numerics.Vector3>();
+        for (int t = 0; t < 120; t++)
+        {
+            bool wide = t % 10 == 0;
+            var at = new System.Numerics.Vector3(t % 2 * 8 + (float)random.NextDouble(), random.Next(0, 6) * 0.5f, (float)random.NextDouble());
+            float size = wide ? 20f : 0.5f;
+            vertices.AddRange([at, at + new System.Numerics.Vector3(size, 0, 0), at + new System.Numerics.Vector3(0, 0, 0.5f)]);
+        }
+        var points = vertices.ToArray();
+        var built = Enumerable.Range(0, points.Length).ToArray();
+
+        var pieces = MeshSplitter.SplitIntoCells(MeshSplitter.HighestFirst(built, points), points, 4f, ushort.MaxValue, out var reordered);
+
+        Assert.Equal(built, reordered.Order());
+        Assert.Equal(3, pieces.Count);
+        foreach (var piece in pieces)
+            for (int i = piece.FirstIndex + 3; i < piece.FirstIndex + piece.IndexCount; i += 3)
+                Assert.True(points[reordered[i - 3]].Y >= points[reordered[i]].Y, $"the triangle at {i} is drawn before a higher one");
+    }
 }
