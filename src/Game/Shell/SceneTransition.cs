@@ -66,6 +66,8 @@ public sealed class SceneTransition : Component
         for (int i = 0; i < RandomImageList.Count; i++)
         {
             var piece = RandomImageList[i];
+            // A piece that still covers its share stays put: lifting it to drop it again would flash the scene under it.
+            if (piece.Transform.LocalPosition.Y == 0f) continue;
             SetHeight(piece.Transform, -Travel(piece));
             Tweens.MoveLocalY(piece.Transform, 0f, AnimationDuration).SetDelay(AnimationDelay * i).SetRealTime();
         }

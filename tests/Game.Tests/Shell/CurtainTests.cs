@@ -114,6 +114,22 @@ public sealed class CurtainTests
         Assert.All(Heights(curtain), y => Assert.Equal(0f, y));
     }
 
+    [Fact]
+    public void Closing_a_curtain_that_still_covers_the_screen_moves_no_piece_before_the_load()
+    {
+        using var world = new ShellWorld();
+        world.Host.StepSeconds(0.1f);
+        var curtain = world.Curtain;
+
+        curtain.AnimateOut(GameScenes.Game);
+        while (world.Loads == 1)
+        {
+            Assert.All(Heights(curtain), y => Assert.Equal(0f, y));
+            world.Host.Step();
+            Assert.True(world.Runtime.Time.RealTime < 2f, "the scene never loaded");
+        }
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
