@@ -13,16 +13,29 @@ internal static class ConvexHull
         public bool Dead;
     }
 
+    // The working lists of a build, kept for the next: a piece that breaks off in play gets its hull then, and a fresh
+    // set of lists for each would be most of what that frame allocates.
+    sealed class Scratch
+    {
+        public readonly List<Face> Faces = new();
+        public readonly HashSet<long> Edges = new();
+        public readonly List<int> Visible = new();
+        public readonly List<(Vector3 A, Vector3 B, Vector3 C)> Result = new();
+    }
+
+    [ThreadStatic] static Scratch? t_scratch;
+
     /// <summary>The hull's triangles, wound so their normals point outwards; null when the points span no volume.</summary>
+    /// <remarks>The list is reused by the next build on the same thread: read it before building another.</remarks>
     public static List<(Vector3 A, Vector3 B, Vector3 C)>? Build(IReadOnlyList<Vector3> points)
     {
         if (points.Count < 4) return null;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in points)
+        for (int i = 0; i < points.Count; i++)
         {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
         }
         var extent = max - min;
         float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
@@ -31,14 +44,16 @@ internal static class ConvexHull
 
         if (!Simplex(points, eps, out int i0, out int i1, out int i2, out int i3)) return null;
         var inside = (points[i0] + points[i1] + points[i2] + points[i3]) * 0.25f;
-        var faces = new List<Face>();
+        var scratch = t_scratch ??= new Scratch();
+        var faces = scratch.Faces;
+        faces.Clear();
         AddFace(faces, points, i0, i1, i2, inside);
         AddFace(faces, points, i0, i1, i3, inside);
         AddFace(faces, points, i0, i2, i3, inside);
         AddFace(faces, points, i1, i2, i3, inside);
 
-        var edges = new HashSet<long>();
-        var visible = new List<int>();
+        var edges = scratch.Edges;
+        var visible = scratch.Visible;
         int dead = 0;
         for (int i = 0; i < points.Count; i++)
         {
@@ -78,7 +93,8 @@ internal static class ConvexHull
             }
         }
 
-        var result = new List<(Vector3, Vector3, Vector3)>();
+        var result = scratch.Result;
+        result.Clear();
         foreach (var f in faces)
             if (!f.Dead && f.Normal != Vector3.Zero) result.Add((points[f.A], points[f.B], points[f.C]));
         return result.Count >= 4 ? result : null;

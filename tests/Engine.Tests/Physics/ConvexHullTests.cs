@@ -51,6 +51,17 @@ public class ConvexHullTests
         if (hullVertices > 0) Assert.Equal(hullVertices, corners.Count);
     }
 
+    [Fact]
+    public void A_hull_built_after_a_larger_one_keeps_nothing_of_it()
+    {
+        var small = Cloud(6, 40, OnSphere);
+        var first = ConvexHull.Build(small)!.ToList();
+        ConvexHull.Build(Cloud(7, 400, OnSphere));
+        ConvexHull.Build(Cloud(8, 50, static r => new Vector3((float)r.NextDouble(), 0f, (float)r.NextDouble())));
+
+        Assert.Equal(first, ConvexHull.Build(small));
+    }
+
     public static TheoryData<string, List<Vector3>> FlatClouds => new()
     {
         { "too few", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] },

@@ -105,7 +105,7 @@ public sealed partial class PoseDriver : Component
 
     protected override void OnDestroy()
     {
-        if (_animator is not null) _animator.ParameterChanged -= OnParameter;
+        if (_animator is not null) _animator.ParameterChanged -= _onParameter;
     }
 
     protected override void OnUpdate()
@@ -156,11 +156,15 @@ public sealed partial class PoseDriver : Component
     // Strides per second relative to the normal run: given by the game, or matched to the ground covered.
     float Cadence() => _speedGiven ? Math.Clamp(_speed, 0.2f, 3f) : Math.Clamp(_groundSpeed / StrideSpeed, 0.7f, 3f);
 
+    // The handler made once: a method named where it is removed is a new delegate, made at every figure's end.
+    Action<string>? _onParameter;
+
     void Attach(Animator animator)
     {
-        if (_animator is not null) _animator.ParameterChanged -= OnParameter;
+        _onParameter ??= OnParameter;
+        if (_animator is not null) _animator.ParameterChanged -= _onParameter;
         _animator = animator;
-        animator.ParameterChanged += OnParameter;
+        animator.ParameterChanged += _onParameter;
     }
 
     void OnParameter(string name)
