@@ -28,7 +28,7 @@ internal static class SceneCensus
             $"{rows.Where(r => r.Key.CastShadows && !r.Key.Transparent).Sum(r => r.Triangles):N0} of them casting");
         if (runtime.Objects.FindAll<Tolvo.Game.Content.FigureSkin>().FirstOrDefault() is { } skin)
             Console.WriteLine("    a figure's parts: " + string.Join(", ", skin.Parts.Select(p =>
-                $"{p.SceneObject.Name}{(p.IsDetail ? "*" : "")} {p.Shape.Indices.Length / 3}")));
+                $"{p.SceneObject.Name}{(p.IsDetail ? "*" : p.IsCoarse ? "~" : "")} {p.Shape.Indices.Length / 3}")));
         foreach (var r in rows.Take(25))
             Console.WriteLine($"    {r.Triangles,7:N0} tris {r.Count,4}x {(r.Key.CastShadows ? "cast" : "    ")} {(r.Key.Transparent ? "glass" : "     ")} " +
                 $"{r.Near,6:F1}-{r.Far,6:F1} m  {r.Key.Name}");

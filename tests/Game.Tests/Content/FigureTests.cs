@@ -109,23 +109,55 @@ public class FigureTests
     }
 
     [Fact]
-    public void A_far_figure_leaves_out_its_small_features_and_gets_them_back_up_close()
+    public void Walking_away_drops_the_small_features_then_swaps_to_the_coarse_copies_and_coming_back_restores_them()
     {
         using var world = new FigureWorld();
         var runner = world.Add(FigureLook.Runner(0));
         world.Host.StepDrawn();
         var near = runner.Skin.Mesh.TriangleCount;
 
-        runner.Transform.Position = new Vector3(0f, 0f, 40f);
+        // The camera stands 6 m behind the origin: 20 m away is past the small features' limit, 46 m past the coarse one.
+        runner.Transform.Position = new Vector3(0f, 0f, 14f);
         world.Host.StepDrawn();
         Assert.True(runner.Skin.IsFar);
-        Assert.InRange(runner.Skin.Mesh.TriangleCount, near / 3, near - 100);
+        Assert.False(runner.Skin.IsCoarse);
+        var mid = runner.Skin.Mesh.TriangleCount;
+        Assert.InRange(mid, near / 3, near - 100);
+
+        runner.Transform.Position = new Vector3(0f, 0f, 40f);
+        world.Host.StepDrawn();
+        Assert.True(runner.Skin.IsCoarse);
+        Assert.InRange(runner.Skin.Mesh.TriangleCount, mid / 3, mid - 100);
+        Assert.All(runner.Skin.Mesh.Indices, index => Assert.True(PartAt(runner.Skin, index) is { IsDetail: false } p && (p.IsCoarse || p.Coarse is null),
+            "from afar only coarse copies and the parts without one are drawn"));
 
         runner.Transform.Position = Vector3.Zero;
         world.Host.StepDrawn();
         Assert.False(runner.Skin.IsFar);
         Assert.Equal(near, runner.Skin.Mesh.TriangleCount);
     }
+
+    [Fact]
+    public void From_afar_the_coarse_copies_follow_the_shown_hair_and_the_jacket_colour()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0, new Material("jacket", Palette.Grape)), new Vector3(0f, 0f, 40f));
+        runner.ShowHair(HairStyle.Short);
+        world.Host.StepDrawn();
+        var shortHair = runner.Skin.Mesh.TriangleCount;
+
+        runner.ShowHair(HairStyle.Bob);
+        runner.Jacket.SharedMaterial = new Material("other", Palette.Lime);
+        world.Host.StepDrawn();
+
+        Assert.True(runner.Skin.IsCoarse);
+        Assert.NotEqual(shortHair, runner.Skin.Mesh.TriangleCount);
+        Assert.Equal(Palette.Lime, runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(runner.Jacket.Coarse!)]);
+    }
+
+    static SkinnedPart? PartAt(FigureSkin skin, int vertex) =>
+        skin.Parts.Where(p => skin.FirstVertexOf(p) >= 0 && skin.FirstVertexOf(p) <= vertex && vertex < skin.FirstVertexOf(p) + p.VertexCount)
+            .FirstOrDefault();
 
     [Fact]
     public void Jacket_trims_take_the_colour_of_the_jacket_material()

@@ -8,9 +8,8 @@ public static partial class FigureBuilder
 {
     static readonly Quaternion CapTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(-22f));
 
-    static ShapeData HairShape(HairStyle style, FigureLook look)
+    static ShapeData HairShape(HairStyle style, FigureLook look, ShapeBuilder s)
     {
-        var s = new ShapeBuilder();
         var hair = look.Hair;
         switch (style)
         {
@@ -62,9 +61,8 @@ public static partial class FigureBuilder
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.012f, -0.012f), new Vector3(0.202f + grow, 0.208f + grow, 0.2f + grow), hair, 8, 4,
             fromLatitude: 2f, rotation: CapTilt);
 
-    static ShapeData HelmetShape()
+    static ShapeData HelmetShape(ShapeBuilder s)
     {
-        var s = new ShapeBuilder();
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.01f, -0.005f), new Vector3(0.214f, 0.22f, 0.212f), Palette.GuardMask, 8, 5, fromLatitude: -30f);
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.02f, 0f), new Vector3(0.22f, 0.214f, 0.218f), Palette.GuardSignal, 8, 1,
             fromLatitude: -2f, toLatitude: 10f);

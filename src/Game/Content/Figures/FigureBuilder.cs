@@ -45,6 +45,8 @@ public static partial class FigureBuilder
         var body = Part(runtime, "Body", root.Transform, BodyShape(look, bodyDetails), restPose, parts);
         var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look, jacketDetails), restPose, parts);
         jacket.SharedMaterial = look.Jacket ?? new Material($"{name} jacket", look.JacketColor);
+        CoarseCopy(body, BodyShape(look, new ShapeBuilder(), Coarse), restPose, parts);
+        CoarseCopy(jacket, JacketShape(look, new ShapeBuilder(), Coarse), restPose, parts);
         Part(runtime, "Body details", root.Transform, bodyDetails.Build(), restPose, parts).IsDetail = true;
         var trims = Part(runtime, "Jacket details", root.Transform, jacketDetails.Build(), restPose, parts);
         trims.IsDetail = true;
@@ -55,10 +57,18 @@ public static partial class FigureBuilder
         {
             var style = (HairStyle)i;
             // Parts follow their bones through the skin, so they hang under the root where moving a bone costs nothing.
-            hairs[i] = Part(runtime, $"Hair {style}", root.Transform, HairShape(style, look), restPose, parts).SceneObject;
+            var hair = Part(runtime, $"Hair {style}", root.Transform, HairShape(style, look, Fine), restPose, parts);
+            CoarseCopy(hair, HairShape(style, look, Coarse), restPose, parts);
+            hairs[i] = hair.SceneObject;
             hairs[i].SetActive(!look.Guard && style == look.HairStyle);
         }
-        SceneObject? headgear = look.Guard ? Part(runtime, "Helmet", root.Transform, HelmetShape(), restPose, parts).SceneObject : null;
+        SceneObject? headgear = null;
+        if (look.Guard)
+        {
+            var helmet = Part(runtime, "Helmet", root.Transform, HelmetShape(Fine), restPose, parts);
+            CoarseCopy(helmet, HelmetShape(Coarse), restPose, parts);
+            headgear = helmet.SceneObject;
+        }
 
         var gripLeft = runtime.CreateObject("Grip.L", bones[(int)FigureBone.LowerArmLeft]).Transform;
         gripLeft.LocalPosition = FigureRig.HandGrip;
@@ -101,6 +111,21 @@ public static partial class FigureBuilder
         part.SetShape(shape, rest);
         parts.Add(part);
         return part;
+    }
+
+    static ShapeBuilder Fine => new();
+
+    static ShapeBuilder Coarse => new() { Coarse = true };
+
+    // The copy sits on its part's object, so hiding the part hides both, and takes its colour from the part's material.
+    static void CoarseCopy(SkinnedPart full, ShapeData shape, Matrix4x4[] rest, List<SkinnedPart> parts)
+    {
+        var copy = full.SceneObject.Add<SkinnedPart>();
+        copy.SetShape(shape, rest);
+        copy.IsCoarse = true;
+        copy.TintSource = full;
+        full.Coarse = copy;
+        parts.Add(copy);
     }
 
     /// <summary>The rest place of a bone in the figure's space, for laying out shapes.</summary>

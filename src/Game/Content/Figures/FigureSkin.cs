@@ -8,7 +8,9 @@ namespace Tolvo.Game.Content;
 /// The mesh is rebuilt into the same buffers only in frames the host draws and only when a bone, a part's
 /// visibility or a part's tint changed, so a crowd costs a draw per figure and nothing per frame on the heap.
 /// Hidden parts (the hair variants not worn) take no room in the mesh; showing or hiding one lays it out anew.
-/// Beyond <see cref="DetailDistance"/> from the camera the small features are left out of the drawn triangles.
+/// Beyond <see cref="DetailDistance"/> from the camera the small features are left out of the drawn triangles, and
+/// beyond <see cref="CoarseDistance"/> the parts that have a coarser copy are drawn by it. Every shown part keeps its
+/// room in the mesh at every distance, so moving between them only changes which triangles are drawn.
 /// </remarks>
 public sealed class FigureSkin : Component
 {
@@ -23,10 +25,14 @@ public sealed class FigureSkin : Component
     Vector3[] _normals = [];
     Color[] _colors = [];
     int[] _indices = [];
+    int[] _midIndices = [];
     int[] _farIndices = [];
     int _rootVersion = -1;
     bool _layout = true;
-    bool _far;
+    Band _band;
+
+    /// <summary>How much of the figure is drawn: all of it, all but the small features, or the coarse copies.</summary>
+    enum Band { Near, Mid, Far }
 
     /// <summary>The merged mesh, shown by the renderer beside this component.</summary>
     public Mesh Mesh { get; } = new("Figure", [], [], []);
@@ -40,8 +46,14 @@ public sealed class FigureSkin : Component
     /// <summary>Distance from the camera past which the face and trims are not drawn.</summary>
     public float DetailDistance { get; set; } = 18f;
 
+    /// <summary>Distance from the camera past which the parts that have a coarser copy are drawn by it.</summary>
+    public float CoarseDistance { get; set; } = 24f;
+
     /// <summary>Whether the figure is drawn without its small features this frame.</summary>
-    public bool IsFar => _far;
+    public bool IsFar => _band != Band.Near;
+
+    /// <summary>Whether the figure is drawn by the coarse copies of its parts this frame.</summary>
+    public bool IsCoarse => _band == Band.Far;
 
     /// <summary>Where a shown part's vertices start in the mesh, or -1 while it is hidden.</summary>
     public int FirstVertexOf(SkinnedPart part)
@@ -72,10 +84,12 @@ public sealed class FigureSkin : Component
     {
         if (_bones.Length == 0) return;
         var changed = _layout;
-        var far = SeenFromAfar();
-        if (far != _far)
+        var band = SeenAt();
+        // Parts not drawn in a band keep the pose they had when it began, so the mesh's bounds stay near the figure.
+        var allParts = band != _band || _layout;
+        if (band != _band)
         {
-            _far = far;
+            _band = band;
             changed = true;
         }
         var rootVersion = Transform.Version;
@@ -100,8 +114,8 @@ public sealed class FigureSkin : Component
         Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
         for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
         for (var i = 0; i < _parts.Length; i++)
-            if (_shown[i] && !(_far && _parts[i].IsDetail)) WritePositions(i);
-        Mesh.Set(_positions, _normals, _far ? _farIndices : _indices, null, _colors);
+            if (_shown[i] && (allParts || DrawnIn(_parts[i], _band))) WritePositions(i);
+        Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
         Rebuilds++;
     }
 
@@ -110,16 +124,15 @@ public sealed class FigureSkin : Component
     {
         _layout = false;
         var vertices = 0;
-        var indices = 0;
-        var farIndices = 0;
+        Span<int> counts = stackalloc int[3];
         for (var i = 0; i < _parts.Length; i++)
         {
             _shown[i] = _parts[i].SceneObject.ActiveInHierarchy;
             _firstVertex[i] = vertices;
             if (!_shown[i]) continue;
             vertices += _parts[i].VertexCount;
-            indices += _parts[i].Shape.Indices.Length;
-            if (!_parts[i].IsDetail) farIndices += _parts[i].Shape.Indices.Length;
+            for (var b = 0; b < counts.Length; b++)
+                if (DrawnIn(_parts[i], (Band)b)) counts[b] += _parts[i].Shape.Indices.Length;
         }
         if (_positions.Length != vertices)
         {
@@ -127,27 +140,40 @@ public sealed class FigureSkin : Component
             _normals = new Vector3[vertices];
             _colors = new Color[vertices];
         }
-        if (_indices.Length != indices) _indices = new int[indices];
-        if (_farIndices.Length != farIndices) _farIndices = new int[farIndices];
-        var at = 0;
-        var farAt = 0;
-        for (var i = 0; i < _parts.Length; i++)
-        {
-            if (!_shown[i]) continue;
-            foreach (var index in _parts[i].Shape.Indices)
-            {
-                _indices[at++] = index + _firstVertex[i];
-                if (!_parts[i].IsDetail) _farIndices[farAt++] = index + _firstVertex[i];
-            }
-        }
+        if (_indices.Length != counts[0]) _indices = new int[counts[0]];
+        if (_midIndices.Length != counts[1]) _midIndices = new int[counts[1]];
+        if (_farIndices.Length != counts[2]) _farIndices = new int[counts[2]];
+        Fill(_indices, Band.Near);
+        Fill(_midIndices, Band.Mid);
+        Fill(_farIndices, Band.Far);
         WriteColours();
     }
 
-    bool SeenFromAfar()
+    void Fill(int[] indices, Band band)
     {
-        if (CameraFinder.Find(Runtime) is not { } camera) return false;
-        var limit = DetailDistance + (_far ? -1f : 1f);
-        return Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) > limit * limit;
+        var at = 0;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            if (!_shown[i] || !DrawnIn(_parts[i], band)) continue;
+            foreach (var index in _parts[i].Shape.Indices) indices[at++] = index + _firstVertex[i];
+        }
+    }
+
+    static bool DrawnIn(SkinnedPart part, Band band) => band switch
+    {
+        Band.Near => !part.IsCoarse,
+        Band.Mid => !part.IsCoarse && !part.IsDetail,
+        _ => !part.IsDetail && (part.IsCoarse || part.Coarse is null),
+    };
+
+    // Each limit holds a metre of slack on either side, so a figure standing on one does not flicker between bands.
+    Band SeenAt()
+    {
+        if (CameraFinder.Find(Runtime) is not { } camera) return Band.Near;
+        var distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
+        var detail = DetailDistance + (_band == Band.Near ? 1f : -1f);
+        var coarse = CoarseDistance + (_band == Band.Far ? -1f : 1f);
+        return distance > coarse ? Band.Far : distance > detail ? Band.Mid : Band.Near;
     }
 
     void WriteColours()

@@ -15,6 +15,14 @@ internal sealed class ShapeBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Builds round shapes with about two thirds of the sides and rings asked for: the stand-in of a figure
+    /// seen from so far that its outline is a few pixels across.</summary>
+    public bool Coarse { get; init; }
+
+    int Sides(int sides, int least) => Coarse ? Math.Max(least, (sides + 1) * 2 / 3) : sides;
+
+    int Rings(int rings) => Coarse && rings > 1 ? Math.Max(2, rings * 2 / 3) : rings;
+
     /// <summary>A box, optionally narrower at the top (taper per axis), turned by a rotation about its centre; flat faces.</summary>
     public ShapeBuilder Box(int bone, Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, Vector2? topScale = null)
     {
@@ -45,6 +53,8 @@ internal sealed class ShapeBuilder
         float fromLatitude = -90f, float toLatitude = 90f, Quaternion? rotation = null)
     {
         var r = rotation ?? Quaternion.Identity;
+        segments = Sides(segments, 4);
+        rings = Rings(rings);
         var first = _positions.Count;
         for (var ring = 0; ring <= rings; ring++)
         {
@@ -65,6 +75,7 @@ internal sealed class ShapeBuilder
     public ShapeBuilder Capsule(int bone, Vector3 from, Vector3 to, float radius, Color color, int sides = 6, float radiusTo = -1f, int capRings = 2)
     {
         if (radiusTo < 0f) radiusTo = radius;
+        sides = Sides(sides, 4);
         var axis = to - from;
         var length = axis.Length();
         var up = length > 1e-5f ? axis / length : Vector3.UnitY;
@@ -95,6 +106,7 @@ internal sealed class ShapeBuilder
     /// <summary>A cylinder or cone frustum from one point to another, with flat caps.</summary>
     public ShapeBuilder Frustum(int bone, Vector3 from, Vector3 to, float radiusFrom, float radiusTo, Color color, int sides = 8, bool caps = true)
     {
+        sides = Sides(sides, 3);
         var axis = to - from;
         var up = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : Vector3.UnitY;
         Basis(up, out var side, out var fwd);

@@ -26,6 +26,13 @@ public sealed class SkinnedPart : Component
     /// <summary>A small feature (face, trims) that a far-away figure leaves out.</summary>
     public bool IsDetail { get; set; }
 
+    /// <summary>A coarser copy of another part, drawn in its place while the figure is farther than
+    /// <see cref="FigureSkin.CoarseDistance"/>; it sits on the same object, so it is shown and hidden with it.</summary>
+    public bool IsCoarse { get; internal set; }
+
+    /// <summary>The coarser copy drawn in this part's place from afar, or none to draw this one at every distance.</summary>
+    public SkinnedPart? Coarse { get; internal set; }
+
     /// <summary>Another part whose material tints this one too, so trims follow their jacket.</summary>
     public SkinnedPart? TintSource { get; set; }
 
