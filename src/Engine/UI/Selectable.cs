@@ -73,8 +73,13 @@ public abstract class Selectable : Component
             if (_keyboardHighlighted == value) return;
             _keyboardHighlighted = value;
             ApplyTint();
+            KeyboardMark?.SetActive(value);
         }
     }
+
+    /// <summary>An object shown only while the keyboard's highlight rests here, such as a ring around a coloured button
+    /// that a tint would not change enough to be seen.</summary>
+    public SceneObject? KeyboardMark { get; set; }
 
     /// <summary>The mouse rests over this widget with no button held.</summary>
     public bool IsHovered { get; private set; }

@@ -47,7 +47,6 @@ public static partial class GameScene
         ui.GameRewardText = reward;
 
         ui.ContinueButton = Slab(panel, "Continue Button", Palette.Won, 0f, -120f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
-        ui.ContinueButton.IsMain = true;
         ButtonFace(ui.ContinueButton, "Continue", UiIcon.Next, iconRight: true, width: 660f);
 
         ui.HomeButton1 = Slab(panel, "Home Button 1", Palette.ButtonSecondary, -245f, -345f, 170f, 170f, ImageShape.Circle).OnClicked(() => ui.ReloadScene(false));
@@ -55,6 +54,8 @@ public static partial class GameScene
 
         ui.RewardButton = Slab(panel, "Reward Button", Palette.Gold, 95f, -345f, 470f, 170f).OnClicked(ui.Call2xRewardedAd);
         ButtonFace(ui.RewardButton, "x2 Reward", UiIcon.Play, iconRight: false, width: 470f, textColor: Palette.TextDark);
+        // The arrows reach every button of a result, so a player at the keyboard can go home too; Enter plays on.
+        panel.SceneObject.Add<KeyboardMenu>().Buttons = [ui.ContinueButton, ui.HomeButton1, ui.RewardButton];
     }
 
     static void BuildLostPanel(Canvas canvas, GameUIManager ui)
@@ -68,11 +69,11 @@ public static partial class GameScene
         ui.LostReasonText = panel.AddText("Reason", GameUIManager.DefaultLostLine, 50f, Palette.Locked, width: 800f).At(0f, 45f);
 
         ui.RetryButton = Slab(panel, "Retry Button", Palette.Tangerine, 0f, -140f, 660f, 170f).OnClicked(() => ui.ReloadScene(true));
-        ui.RetryButton.IsMain = true;
         ButtonFace(ui.RetryButton, "Retry", UiIcon.Retry, iconRight: false, width: 660f);
 
         ui.HomeButton2 = Slab(panel, "Home Button 2", Palette.ButtonSecondary, 0f, -350f, 660f, 150f).OnClicked(() => ui.ReloadScene(false));
         ButtonFace(ui.HomeButton2, "Home", UiIcon.Home, iconRight: false, width: 660f);
+        panel.SceneObject.Add<KeyboardMenu>().Buttons = [ui.RetryButton, ui.HomeButton2];
     }
 
     // The white card of a result panel with its coloured ribbon and title across the top.

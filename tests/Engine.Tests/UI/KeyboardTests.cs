@@ -75,9 +75,15 @@ public class KeyboardTests
         var buttons = Enumerable.Range(0, 3)
             .Select(i => ui.Canvas.AddButton("Card " + i, "Card", Color.White, () => picked.Add(i)).At(0f, -300f * i))
             .ToArray();
+        foreach (var b in buttons)
+        {
+            b.KeyboardMark = b.AddPanel("Ring", Color.Yellow).SceneObject;
+            b.KeyboardMark.SetActive(false);
+        }
         var menu = ui.Canvas.SceneObject.Add<KeyboardMenu>();
         menu.Buttons = buttons;
         Assert.True(buttons[0].KeyboardHighlighted);
+        Assert.True(buttons[0].KeyboardMark!.ActiveSelf);
 
         foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Up, Key.Enter })
         {
@@ -89,6 +95,7 @@ public class KeyboardTests
 
         Assert.Equal([1], picked);
         Assert.Equal([false, true, false], buttons.Select(b => b.KeyboardHighlighted));
+        Assert.Equal([false, true, false], buttons.Select(b => b.KeyboardMark!.ActiveSelf));
         Assert.NotEqual(buttons[1].NormalColor, buttons[1].TargetGraphic!.Tint);
     }
 

@@ -53,6 +53,27 @@ public sealed class KeyboardPlayTests
         Assert.False(ui.RetryButton.IsInteractable);
     }
 
+    [Fact]
+    public void The_arrows_reach_the_home_button_of_a_result_and_Enter_goes_home()
+    {
+        using var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 5);
+        game.Host.StepSeconds(1f);
+        Tap(game, Key.Enter);
+        game.Host.RunUntil(() => MainGameGM.instance is not null, 4f);
+        game.Host.StepSeconds(0.5f);
+        var ui = GameUIManager.instance!;
+        MainGameGM.instance!.CallGameover(false);
+        game.Host.RunUntil(() => ui.HomeButton2!.IsInteractable, 3f);
+
+        Tap(game, Key.Down);
+        Assert.True(ui.HomeButton2!.KeyboardHighlighted);
+        Tap(game, Key.Enter);
+
+        Assert.False(ui.RetryButton!.IsInteractable);
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.PlayLastGame));
+        game.Host.RunUntil(() => MainGameManager.instance is { isMainMenu: true } && MainGameGM.instance is null, 4f);
+    }
+
     static void Tap(GameFixture game, Key key)
     {
         game.Host.Key(key, true);
