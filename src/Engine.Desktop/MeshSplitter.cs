@@ -42,15 +42,20 @@ internal static class MeshSplitter
     public static int[] HighestFirst(int[] indices, Vector3[] vertices)
     {
         int triangles = indices.Length / 3;
-        var heights = new float[triangles];
-        var order = new int[triangles];
+        // One key per triangle, the height's bits flipped to sort highest first and the triangle's place below them,
+        // so a plain sort of numbers keeps triangles at one height in their order (meshes upload while a scene opens).
+        var keys = new ulong[triangles];
         for (int t = 0; t < triangles; t++)
         {
-            heights[t] = vertices[Valid(indices[t * 3], vertices.Length)].Y + vertices[Valid(indices[t * 3 + 1], vertices.Length)].Y
+            float height = vertices[Valid(indices[t * 3], vertices.Length)].Y + vertices[Valid(indices[t * 3 + 1], vertices.Length)].Y
                 + vertices[Valid(indices[t * 3 + 2], vertices.Length)].Y;
-            order[t] = t;
+            uint bits = BitConverter.SingleToUInt32Bits(height);
+            uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            keys[t] = (ulong)~ascending << 32 | (uint)t;
         }
-        Array.Sort(order, (a, b) => heights[a] != heights[b] ? heights[b].CompareTo(heights[a]) : a.CompareTo(b));
+        Array.Sort(keys);
+        var order = new int[triangles];
+        for (int i = 0; i < triangles; i++) order[i] = (int)(uint)keys[i];
         var sorted = new int[indices.Length];
         for (int i = 0; i < triangles; i++) Array.Copy(indices, order[i] * 3, sorted, i * 3, 3);
         // A trailing partial triangle draws nothing, but stays where it was.
@@ -77,12 +82,18 @@ internal static class MeshSplitter
             keys[t] = span.X > cellSize || span.Z > cellSize ? long.MaxValue : (z << 32) ^ (x & 0xFFFFFFFF);
             order[t] = t;
         }
-        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+        Array.Sort(keys, order);
+        // Within a cell the triangles keep their order: each run of one key goes back to rising places.
+        for (int start = 0, end; start < triangles; start = end)
+        {
+            for (end = start + 1; end < triangles && keys[end] == keys[start]; end++) { }
+            Array.Sort(order, start, end - start);
+        }
         var sorted = new int[triangles * 3];
         var starts = new List<int>();
         for (int i = 0; i < triangles; i++)
         {
-            if (i == 0 || keys[order[i]] != keys[order[i - 1]]) starts.Add(i * 3);
+            if (i == 0 || keys[i] != keys[i - 1]) starts.Add(i * 3);
             sorted[i * 3] = indices[order[i] * 3];
             sorted[i * 3 + 1] = indices[order[i] * 3 + 1];
             sorted[i * 3 + 2] = indices[order[i] * 3 + 2];

@@ -79,7 +79,8 @@ public sealed class MeshSplitterTests
         }
     }
 
-    // A stall as scenery is built: the ground first, then a floor on it, a tile on that, and a table top above.
+    // A stall as scenery is built: the ground first, then a floor on it, a tile on that, and a table top above;
+    // and a pit below the ground, as a chasm has.
     static readonly System.Numerics.Vector3[] Layers =
     [
         new(-5, 0, -5), new(5, 0, -5), new(0, 0, 5),
@@ -87,11 +88,14 @@ public sealed class MeshSplitterTests
         new(-0.5f, 0.03f, -0.5f), new(0.5f, 0.03f, -0.5f), new(0, 0.03f, 0.5f),
         new(-1, 0.8f, -1), new(1, 0.8f, -1), new(0, 0.8f, 1),
         new(3, 0.02f, 3), new(4, 0.02f, 3), new(3, 0.02f, 4),
+        new(0, -3, 0), new(1, -3, 0), new(0, -3, 1),
+        new(0, -0.5f, 0), new(1, -0.5f, 0), new(0, -0.5f, 1),
     ];
 
     [Theory]
     [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, new[] { 9, 10, 11, 6, 7, 8, 3, 4, 5, 12, 13, 14, 0, 1, 2 })]
     [InlineData(new[] { 12, 13, 14, 9, 10, 11, 3, 4, 5, 0, 1 }, new[] { 9, 10, 11, 12, 13, 14, 3, 4, 5, 0, 1 })]
+    [InlineData(new[] { 15, 16, 17, 0, 1, 2, 18, 19, 20 }, new[] { 0, 1, 2, 18, 19, 20, 15, 16, 17 })]
     [InlineData(new int[0], new int[0])]
     public void Solid_meshes_go_highest_first_with_layers_at_one_height_in_their_order(int[] indices, int[] expected) =>
         Assert.Equal(expected, MeshSplitter.HighestFirst(indices, Layers));
