@@ -37,6 +37,8 @@ public sealed class KeyboardMenu : Component
     /// <inheritdoc/>
     protected internal override void OnUpdate()
     {
+        // Only the menu whose button Enter would press walks: one beneath an open panel keeps its place.
+        if (Highlighted is not { } current || Runtime.Ui.ShownMainButton() != current) return;
         var input = Input;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Highlight(Index - 1);
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Highlight(Index + 1);

@@ -100,6 +100,36 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Only_the_topmost_menu_walks_and_one_beneath_an_open_panel_keeps_its_place()
+    {
+        using var ui = new UiHost();
+        var lower = Menu(ui.Canvas);
+        var panel = ui.Runtime.CreateCanvas("Panel", 10);
+        var upper = Menu(panel);
+
+        Down();
+        Assert.Equal((0, 1), (lower.Index, upper.Index));
+        panel.SceneObject.SetActive(false);
+        Down();
+        Assert.Equal((1, 1), (lower.Index, upper.Index));
+
+        KeyboardMenu Menu(Canvas canvas)
+        {
+            var menu = canvas.SceneObject.Add<KeyboardMenu>();
+            menu.Buttons = Enumerable.Range(0, 3).Select(i => canvas.AddButton("Row " + i, "Row", Color.White).At(0f, -300f * i)).ToArray();
+            return menu;
+        }
+
+        void Down()
+        {
+            ui.Host.Key(Key.Down, true);
+            ui.Host.Step();
+            ui.Host.Key(Key.Down, false);
+            ui.Host.Step();
+        }
+    }
+
+    [Fact]
     public void The_highlight_shows_on_a_locked_button_too_so_the_arrows_are_seen_to_land_on_it()
     {
         using var ui = new UiHost();
