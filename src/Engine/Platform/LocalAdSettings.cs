@@ -22,7 +22,7 @@ public sealed record LocalAdSettings
     public ConsentDialogState ConsentDialog { get; init; } = ConsentDialogState.Applies;
 
     /// <summary>Real seconds between the game asking for a full-screen ad and the ad covering the screen.</summary>
-    public float InterstitialDelaySeconds { get; init; } = 1.2f;
+    public float InterstitialDelaySeconds { get; init; } = 1f;
 
     /// <summary>Real seconds before a full-screen ad shows its close button.</summary>
     public float CloseAfterSeconds { get; init; } = 3f;

@@ -79,10 +79,10 @@ public sealed class AdFormatTests
 
         world.Ui.CallGameLost();
         // The result shows on its own for a moment, so the player reads it before the ad covers it.
-        world.Host.StepSeconds(1f);
+        world.Host.StepSeconds(0.8f);
         Assert.True(world.Ui.GameLostPanel!.SceneObject.ActiveSelf);
         Assert.False(world.Network.Local.IsShowingFullScreen);
-        world.Host.StepSeconds(0.3f);
+        world.Host.StepSeconds(0.4f);
         Assert.True(world.Network.Local.IsShowingFullScreen);
         Assert.Equal(0f, world.Volume);
         Assert.False(world.Host.Find("Ad Close Button")!.ActiveSelf);
