@@ -12,7 +12,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
     /// <summary>Frames each timed phase measures unless the script asks for another count.</summary>
     public const int PhaseFrames = 300;
 
-    readonly List<(string Phase, Measure.Result Frames, int Draws)> _phases = new();
+    readonly List<(string Phase, Measure.Result Frames, int Draws, int Triangles)> _phases = new();
     bool _pointerDown;
     Vector2 _pointer;
 
@@ -20,7 +20,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
     public EngineRuntime Runtime => Host.Runtime;
 
     /// <summary>The phases timed so far, in order.</summary>
-    public IReadOnlyList<(string Phase, Measure.Result Frames, int Draws)> Phases => _phases;
+    public IReadOnlyList<(string Phase, Measure.Result Frames, int Draws, int Triangles)> Phases => _phases;
 
     /// <summary>The middle of the screen, in screen pixels from the bottom left.</summary>
     public Vector2 Centre => new(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.5f);
@@ -48,17 +48,22 @@ internal sealed class GameWindow(DesktopHost host, string game)
     public void Time(string phase, Action? eachFrame = null, int frames = PhaseFrames)
     {
         if (SceneCensus.Wanted) SceneCensus.Print(Runtime, $"{game}, {phase}");
-        if (SceneCensus.ShotFolder is { } folder) Host.RunFrame(Path.Combine(folder, $"{game}-{string.Join('-', phase.Split(' ', ',')).Replace("--", "-")}.png"));
+        string? shot = SceneCensus.ShotFolder is { } folder ? Path.Combine(folder, $"{game}-{string.Join('-', phase.Split(' ', ',')).Replace("--", "-")}") : null;
+        if (shot is not null) Host.RunFrame(shot + ".png");
         var draws = new int[frames];
+        var triangles = new int[frames];
         int frame = 0;
         var result = Measure.Frames(0, frames, () =>
         {
             Frame(eachFrame);
+            triangles[frame] = Host.Stats.Triangles;
             draws[frame++] = Host.Stats.DrawCalls;
         });
         Array.Sort(draws);
-        _phases.Add((phase, result, draws[frames / 2]));
+        Array.Sort(triangles);
+        _phases.Add((phase, result, draws[frames / 2], triangles[frames / 2]));
         _passes.Add(Passes(eachFrame));
+        if (shot is not null) Host.RunFrame(shot + "-end.png");
     }
 
     /// <summary>Frames run after a phase's timing with GL waited on after every pass.</summary>
@@ -122,13 +127,13 @@ internal sealed class GameWindow(DesktopHost host, string game)
         _pointerDown = false;
     }
 
-    /// <summary>Prints each phase as one line: the frame's median and 95th percentile and the draws of a median frame.</summary>
+    /// <summary>Prints each phase as one line: the frame's median and 95th percentile and the draws and triangles of a median frame.</summary>
     public void Report()
     {
         for (int i = 0; i < _phases.Count; i++)
         {
-            var (phase, frames, draws) = _phases[i];
-            Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, longest {frames.MaxMs:F2} ms, {draws} draws per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
+            var (phase, frames, draws, triangles) = _phases[i];
+            Console.WriteLine($"{game}, {phase}: median {frames.MedianMs:F2} ms, p95 {frames.P95Ms:F2} ms, longest {frames.MaxMs:F2} ms, {draws} draws and {triangles:N0} triangles per frame, {frames.BytesPerFrame:F0} bytes allocated per frame");
             Console.WriteLine($"  passes, ms (medians of {PassFrames} frames, each pass waited on): {_passes[i]}");
         }
     }

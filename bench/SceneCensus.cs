@@ -8,7 +8,7 @@ namespace Tolvo.Bench;
 /// phase of the window benchmark when <c>TOLVO_BENCH_CENSUS</c> is set, to see where a game's triangles go.</summary>
 internal static class SceneCensus
 {
-    /// <summary>A folder to save a screenshot of each timed phase's first frame in (<c>TOLVO_BENCH_SHOTS</c>), or none.</summary>
+    /// <summary>A folder to save a screenshot of each timed phase's first and last frames in (<c>TOLVO_BENCH_SHOTS</c>), or none.</summary>
     public static string? ShotFolder => Environment.GetEnvironmentVariable("TOLVO_BENCH_SHOTS") is { Length: > 0 } folder ? folder : null;
 
     public static bool Wanted => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TOLVO_BENCH_CENSUS"));

@@ -24,13 +24,15 @@ public static partial class CandyTemplate
     sealed record Part(Vector3 Middle, Mesh Look, Mesh Collision);
 
     /// <summary>A candy of a shape: the shape tagged "obstacle" and the ring's pieces tagged "target", each with its
-    /// own mesh, mesh collider and rigid body, lying flat in a tin.</summary>
+    /// own mesh, mesh collider and rigid body, lying flat in a tin. Until a part breaks away, the whole candy is drawn
+    /// in one call.</summary>
     public static ObjectTemplate Candy(CandyShape shape) => new("Candy " + shape.Name, root =>
     {
         root.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         var meshes = _meshes.GetOrAdd(shape, s => new Lazy<CandyMeshes>(() => Cut(s))).Value;
         Piece(root, shape.Name, meshes.Shape, CandyBreakerGM.ObstacleTag);
         for (int i = 0; i < meshes.Pieces.Length; i++) Piece(root, "Piece " + (i + 1), meshes.Pieces[i], CandyBreakerGM.TargetTag);
+        root.Add<MergedWhileStill>();
     });
 
     static void Piece(SceneObject candy, string name, Part part, string tag)
