@@ -4,12 +4,27 @@ using Raylib_cs;
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>Feeds raylib's 2D batch with quads in screen pixels (origin bottom left, as the engine's UI gives them).</summary>
-/// <remarks>Shapes sample raylib's one-pixel white texture: far cheaper per pixel than a filtered atlas.</remarks>
-internal sealed class UiBatch
+/// <remarks>Shapes bind raylib's one-pixel white texture and draw with a shader that samples nothing: a software
+/// renderer pays for every texture read, and shapes cover most of a canvas's pixels.</remarks>
+internal sealed class UiBatch : IDisposable
 {
     static readonly Vector2 WhiteUv = new(0.5f);
 
+    const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
+
+    readonly Shader _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+    readonly uint _white = Rlgl.GetTextureIdDefault();
+    readonly bool _flatValid;
+    bool _flatOn;
     uint _texture;
+
+    public UiBatch() => _flatValid = Raylib.IsShaderValid(_flat);
     float _screenHeight;
     bool _open;
 
@@ -18,6 +33,7 @@ internal sealed class UiBatch
         _screenHeight = screenHeight;
         _texture = 0;
         _open = false;
+        _flatOn = false;
         Binds = 0;
     }
 
@@ -29,7 +45,12 @@ internal sealed class UiBatch
         if (_open) Rlgl.End();
         _open = false;
         Rlgl.SetTexture(0);
+        if (_flatOn) Raylib.EndShaderMode();
+        _flatOn = false;
     }
+
+    /// <summary>The texture shapes bind: the next quads are flat colour.</summary>
+    public uint White => _white;
 
     /// <summary>Binds the texture the next quads sample.</summary>
     public void Bind(uint texture)
@@ -37,6 +58,14 @@ internal sealed class UiBatch
         if (texture == _texture && _open) return;
         Binds++;
         if (_open) Rlgl.End();
+        // A change of shader draws what the batch holds so far.
+        bool flat = texture == _white && _flatValid;
+        if (flat != _flatOn)
+        {
+            if (flat) Raylib.BeginShaderMode(_flat);
+            else Raylib.EndShaderMode();
+            _flatOn = flat;
+        }
         _texture = texture;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawModeQuads);
@@ -71,5 +100,10 @@ internal sealed class UiBatch
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+    }
+
+    public void Dispose()
+    {
+        if (_flatValid) Raylib.UnloadShader(_flat);
     }
 }

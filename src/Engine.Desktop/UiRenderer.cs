@@ -103,7 +103,7 @@ internal sealed partial class UiRenderer : IDisposable
                 bounds = Grown(item.ScreenRect, 1f);
                 break;
             default:
-                texture = Rlgl.GetTextureIdDefault();
+                texture = _batch.White;
                 bounds = Grown(item.ScreenRect, 2f);
                 break;
         }
@@ -212,5 +212,6 @@ internal sealed partial class UiRenderer : IDisposable
         _sprites.Clear();
         _regular.Dispose();
         _bold.Dispose();
+        _batch.Dispose();
     }
 }
