@@ -7,6 +7,8 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 {
     internal const int LoadSize = 96;
     const int TableSize = 0x2800;
+    const int MinFilter = 0x2801;
+    const int LinearWithinNearestLevel = 0x2701;
 
     readonly Font _font;
     readonly bool _owned;
@@ -24,6 +26,9 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         {
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            // Filtered within the nearest level only: half the reads of blending two levels, and at a steady size
+            // letters look the same.
+            Rlgl.TextureParameters(_font.Texture.Id, MinFilter, LinearWithinNearestLevel);
         }
         else Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         float tw = font.Texture.Width, th = font.Texture.Height;
