@@ -55,13 +55,15 @@ internal sealed partial class UiRenderer : IDisposable
         var screen = new Rect(0f, 0f, _runtime.Screen.Width, _runtime.Screen.Height);
         for (int i = 0; i < items.Count; i++) Plan(items[i], i, screen);
         if (_order.Count == 0) return;
+        _cover.Find(items);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _batch.Begin(_runtime.Screen.Height);
         for (int p = 0; p < _order.Count; p++)
         {
-            var item = items[_order.ItemAt(p)];
+            _current = _order.ItemAt(p);
+            var item = items[_current];
             _batch.Bind(_order.TextureAt(p));
             switch (item.Graphic)
             {
@@ -176,7 +178,9 @@ internal sealed partial class UiRenderer : IDisposable
         var b = Vector2.Transform(origin + new Vector2(0f, size.Y), m);
         var c = Vector2.Transform(origin + size, m);
         var d = Vector2.Transform(origin + new Vector2(size.X, 0f), m);
-        _batch.Quad(a, b, c, d, color);
+        var hiders = _cover.HidersOf(_current);
+        if (hiders.Length > 0) FillOutside([a, b, c, d], hiders, color);
+        else _batch.Quad(a, b, c, d, color);
     }
 
     void DrawSprite(in UiDrawItem item, Image image, Sprite sprite, Raylib_cs.Color color)
