@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tolvo.Engine;
 using Tolvo.Game.Content;
 
@@ -92,14 +93,21 @@ public static partial class TugOfWarTemplate
         if (isPlayer) PlayerMarker(figure);
     }
 
-    // A soft dark spot under the feet, that goes when the member does.
+    static readonly Lazy<Mesh> _shadowSpot = new(() => new SceneryBatch()
+        .Add(Primitives.Cylinder, Vector3.Zero, Quaternion.Identity, new Vector3(0.8f, 0.005f, 1.1f), Color.White).ToMesh("Member Shadow"));
+
+    static readonly ConditionalWeakTable<EngineRuntime, Material> _shadowLooks = new();
+
+    // A soft dark spot under the feet, that goes when the member does. Every member's is one mesh in one material, so
+    // the ten of them go as one draw.
     static SceneObject Shadow(SceneObject member)
     {
         var obj = member.Runtime.CreateObject("Shadow", member.Transform);
         obj.Transform.LocalPosition = new Vector3(0f, 0.015f, -0.15f);
-        new SceneryBatch()
-            .Add(Primitives.Cylinder, Vector3.Zero, Quaternion.Identity, new Vector3(0.8f, 0.005f, 1.1f), Color.White)
-            .Render(obj, "Member Shadow", new Material("Member shadow", TugOfWarLook.Shadow) { Transparent = true, Unlit = true }, castShadows: false);
+        var renderer = obj.Add<MeshRenderer>();
+        renderer.Mesh = _shadowSpot.Value;
+        renderer.SharedMaterial = _shadowLooks.GetValue(member.Runtime, _ => new Material("Member shadow", TugOfWarLook.Shadow) { Transparent = true, Unlit = true });
+        renderer.CastShadows = false;
         return obj;
     }
 
