@@ -20,7 +20,7 @@ internal sealed class TextLayout
     bool _bold, _wrap, _shrink;
 
     /// <summary>The lines: where each starts in the text, how many characters it takes, and its width.</summary>
-    public List<(int Start, int Length, float Width)> Lines { get; } = new();
+    public List<(int Start, int Length, float Width)> Lines { get; } = new(4);
 
     /// <summary>The line height used, after shrinking.</summary>
     public float Size { get; private set; }

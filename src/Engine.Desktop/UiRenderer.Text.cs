@@ -6,6 +6,29 @@ namespace Tolvo.Engine.Desktop;
 internal sealed partial class UiRenderer
 {
     readonly ConditionalWeakTable<Text, TextLayout> _layouts = new();
+    (int Hierarchy, int Roots) _laidOut = (-1, -1);
+
+    /// <summary>Makes the layout of every text, hidden ones included, whenever objects come or go: the frame that first
+    /// shows a text (a word flashed up in play, a panel opening) then makes nothing for it.</summary>
+    void PrepareLayouts()
+    {
+        var objects = _runtime.Objects;
+        var now = (objects.HierarchyVersion, objects.Roots.Count);
+        if (now == _laidOut) return;
+        _laidOut = now;
+        var roots = objects.Roots;
+        for (int i = 0; i < roots.Count; i++) PrepareLayouts(roots[i]);
+    }
+
+    void PrepareLayouts(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Text text) _layouts.GetValue(text, static _ => new TextLayout());
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) PrepareLayouts(children[i].SceneObject);
+    }
 
     TextLayout LayoutOf(in UiDrawItem item, Text text, UiFont font)
     {

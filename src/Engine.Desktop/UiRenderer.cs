@@ -50,6 +50,7 @@ internal sealed partial class UiRenderer : IDisposable
     public void Draw()
     {
         GlyphsDrawn = 0;
+        PrepareLayouts();
         var items = _runtime.Ui.BuildDrawList();
         _order.Clear();
         var screen = new Rect(0f, 0f, _runtime.Screen.Width, _runtime.Screen.Height);
