@@ -177,6 +177,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
         var gc = GC.GetGCMemoryInfo();
         Console.WriteLine($"{game}: resident {Kb("VmRSS:") / 1024} MB now, peak {Kb("VmHWM:") / 1024} MB so far in this process; " +
             $"managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB of {gc.TotalCommittedBytes / (1024 * 1024)} MB committed");
+        Console.WriteLine($"  resident by part, MB: {ResidentParts.Describe()}");
     }
 
     /// <summary>Prints every frame over the hitch limit since the window opened, timed phases included: those a player
