@@ -61,10 +61,15 @@ public sealed class FullRaceTests
         Assert.Matches(@"^So close! Shot while moving, [\d.]+ m from the line\.$", ui.LostReasonText!.Content);
     }
 
-    [Fact]
-    public void Standing_still_until_time_is_up_loses_with_times_up_and_no_distance_run()
+    // Some seeds set the runner down a little ahead of the start line, and standing there is still no distance run.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Standing_still_until_time_is_up_loses_with_times_up_and_no_distance_run(int seed)
     {
-        using var game = OpenRace();
+        using var game = OpenRace(seed: seed);
         var ui = GameUIManager.instance!;
         game.Host.RunUntil(() => ui.GameLostPanel!.SceneObject.ActiveSelf, 40f);
         Assert.Matches(@"^Time's up after 0 of \d+ m\.$", ui.LostReasonText!.Content);
@@ -105,14 +110,17 @@ public sealed class FullRaceTests
         Assert.Equal(Play(), Play());
     }
 
-    static GameFixture OpenRace(int savedLevel = 0)
+    static GameFixture OpenRace(int savedLevel = 0, int seed = 5)
     {
-        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: 5, saved: store => store.SetInt("current_game_level", savedLevel));
+        var game = new GameFixture(GameScenes.Create(), GameScenes.Game, seed: seed, saved: store => store.SetInt("current_game_level", savedLevel));
         game.Host.StepSeconds(1f);
         game.Press(MainGameManager.instance!.GameButtons[0]);
         game.Host.RunUntil(() => MainGameGM.instance is not null && MainGamePlayerController.instance is not null, 4f);
-        game.Host.StepSeconds(0.5f);
-        game.Press(game.Host.Find("Play Button")!.Get<Button>()!);
+        // The curtain opens in a different order with each seed: the press waits until nothing covers the button.
+        var play = game.Host.Find("Play Button")!.Get<Button>()!;
+        var center = play.SceneObject.Get<RectTransform>()!.GetScreenRect().Center;
+        game.Host.RunUntil(() => game.Runtime.Ui.Raycast(center)?.SceneObject == play.SceneObject, 3f);
+        game.Press(play);
         return game;
     }
 

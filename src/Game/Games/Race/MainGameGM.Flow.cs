@@ -24,6 +24,7 @@ public sealed partial class MainGameGM
             {
                 if (PlayerPrefab is null) continue;
                 var player = Instantiate(PlayerPrefab, point.Position + playerOffset, Quaternion.Identity);
+                _playerStartZ = player.Transform.Position.Z;
                 MainGameCameraFollower.instance?.SetTarget(player.Transform);
             }
             else

@@ -15,6 +15,10 @@ public sealed partial class MainGameGM
 
     float StartZ => CharacterSpawnPositions?.Position.Z ?? Transform.Position.Z;
 
+    // Where the player's runner stood at the start: its spawn is jittered about the start line, and a runner that never
+    // ran has run no distance.
+    float? _playerStartZ;
+
     /// <summary>The share of the way from the start to the finish line at a point of the track: 0 at the start, 1 at the line.</summary>
     public float ProgressOf(Vector3 position)
     {
@@ -34,7 +38,10 @@ public sealed partial class MainGameGM
         float length = MathF.Max(0f, FinishZ - StartZ);
         if (progress >= CloseProgress)
             return $"So close! {why}, {Metres((1f - progress) * length)} m from the line.";
-        return $"{why} after {Metres(progress * length)} of {Metres(length)} m.";
+        float run = MainGamePlayerController.instance is { } player
+            ? Math.Clamp(player.Transform.Position.Z - (_playerStartZ ?? StartZ), 0f, length)
+            : 0f;
+        return $"{why} after {Metres(run)} of {Metres(length)} m.";
     }
 
     // Whole metres, but tenths near the line, where "0 m" would read as having made it.
