@@ -35,32 +35,74 @@ internal static class MeshSplitter
         return pieces;
     }
 
-    /// <summary>The triangles reordered highest centre first, those at one height kept in their order.</summary>
+    /// <summary>The mesh's pieces (triangles joined by shared corners) reordered highest first by their mean centre
+    /// height; a piece keeps its triangles together and in their order, as do pieces at one height.</summary>
     /// <remarks>Seen from above, as every game's camera sees its stage, a higher surface lies in front of the lower
     /// ones beneath it: drawn first, it lets the depth test turn away the floors and layers under it before they are
-    /// shaded. Merged scenery is built floor first, which otherwise shades every layer of a stall or arena in turn.</remarks>
+    /// shaded. Merged scenery is built floor first, which otherwise shades every layer of a stall or arena in turn.
+    /// Whole pieces move, not single triangles, so that corners shared by neighbouring triangles are still drawn
+    /// close together and the GL transforms each of them once rather than once per triangle.</remarks>
     public static int[] HighestFirst(int[] indices, Vector3[] vertices)
     {
         int triangles = indices.Length / 3;
-        // One key per triangle, the height's bits flipped to sort highest first and the triangle's place below them,
-        // so a plain sort of numbers keeps triangles at one height in their order (meshes upload while a scene opens).
-        var keys = new ulong[triangles];
+        var root = new int[vertices.Length];
+        for (int v = 0; v < root.Length; v++) root[v] = v;
         for (int t = 0; t < triangles; t++)
         {
-            float height = vertices[Valid(indices[t * 3], vertices.Length)].Y + vertices[Valid(indices[t * 3 + 1], vertices.Length)].Y
-                + vertices[Valid(indices[t * 3 + 2], vertices.Length)].Y;
-            uint bits = BitConverter.SingleToUInt32Bits(height);
-            uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-            keys[t] = (ulong)~ascending << 32 | (uint)t;
+            int a = Find(root, Valid(indices[t * 3], vertices.Length));
+            Join(root, a, Valid(indices[t * 3 + 1], vertices.Length));
+            Join(root, a, Valid(indices[t * 3 + 2], vertices.Length));
         }
-        Array.Sort(keys);
-        var order = new int[triangles];
-        for (int i = 0; i < triangles; i++) order[i] = (int)(uint)keys[i];
+        // Each piece is named by its first triangle; its height is the mean of its triangles' centres.
+        var piece = new int[triangles];
+        var firstOf = new int[vertices.Length];
+        Array.Fill(firstOf, -1);
+        var height = new double[triangles];
+        var count = new int[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            int r = Find(root, Valid(indices[t * 3], vertices.Length));
+            if (firstOf[r] < 0) firstOf[r] = t;
+            int p = piece[t] = firstOf[r];
+            height[p] += vertices[Valid(indices[t * 3], vertices.Length)].Y + vertices[Valid(indices[t * 3 + 1], vertices.Length)].Y
+                + vertices[Valid(indices[t * 3 + 2], vertices.Length)].Y;
+            count[p]++;
+        }
+        // One key per piece, its height's bits flipped to sort highest first and its first triangle below them, so a
+        // plain sort of numbers keeps pieces at one height in their order (meshes upload while a scene opens).
+        var keys = new List<ulong>();
+        for (int p = 0; p < triangles; p++)
+        {
+            if (count[p] == 0) continue;
+            uint bits = BitConverter.SingleToUInt32Bits((float)(height[p] / count[p]));
+            uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            keys.Add((ulong)~ascending << 32 | (uint)p);
+        }
+        keys.Sort();
+        var rank = new int[triangles];
+        for (int i = 0; i < keys.Count; i++) rank[(int)(uint)keys[i]] = i;
+        // Triangles go to their piece's place in that order, each piece's in their own order.
+        var start = new int[keys.Count + 1];
+        for (int t = 0; t < triangles; t++) start[rank[piece[t]] + 1]++;
+        for (int i = 0; i < keys.Count; i++) start[i + 1] += start[i];
         var sorted = new int[indices.Length];
-        for (int i = 0; i < triangles; i++) Array.Copy(indices, order[i] * 3, sorted, i * 3, 3);
+        for (int t = 0; t < triangles; t++) Array.Copy(indices, t * 3, sorted, start[rank[piece[t]]]++ * 3, 3);
         // A trailing partial triangle draws nothing, but stays where it was.
         Array.Copy(indices, triangles * 3, sorted, triangles * 3, indices.Length - triangles * 3);
         return sorted;
+    }
+
+    static int Find(int[] root, int v)
+    {
+        while (root[v] != v) v = root[v] = root[root[v]];
+        return v;
+    }
+
+    static void Join(int[] root, int a, int b)
+    {
+        a = Find(root, a);
+        b = Find(root, b);
+        if (a != b) root[Math.Max(a, b)] = Math.Min(a, b);
     }
 
     /// <summary>Reorders the triangles so that those whose centres fall in one square cell of the XZ plane sit

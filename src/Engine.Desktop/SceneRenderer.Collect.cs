@@ -27,6 +27,8 @@ internal sealed unsafe partial class SceneRenderer
         public Matrix4x4 World;
         public float Depth;
         public int Part;
+        /// <summary>Far wider than it is high, as floors, grounds and water are.</summary>
+        public bool Flat;
     }
 
     (int Hierarchy, int Roots) _prepared = (-1, -1);
@@ -140,6 +142,9 @@ internal sealed unsafe partial class SceneRenderer
         return r;
     }
 
+    /// <summary>A renderer whose height is less than this share of its bounding radius is drawn as a floor.</summary>
+    const float FlatShare = 0.1f;
+
     // The height span of everything in view: shadows can only fall on points within it.
     float _seenMinY, _seenMaxY;
 
@@ -159,7 +164,15 @@ internal sealed unsafe partial class SceneRenderer
             if (!frustum.Sees(r.Center, r.Radius)) continue;
             _seenMinY = MathF.Min(_seenMinY, r.MinY);
             _seenMaxY = MathF.Max(_seenMaxY, r.MaxY);
-            var item = new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.World, Depth = Vector3.DistanceSquared(r.Center, eye), Part = r.Part };
+            var item = new DrawItem
+            {
+                Mesh = r.Mesh,
+                Material = r.Material,
+                World = r.World,
+                Depth = Vector3.DistanceSquared(r.Center, eye),
+                Part = r.Part,
+                Flat = r.MaxY - r.MinY < FlatShare * r.Radius,
+            };
             if (r.Material.Source.Transparent) _transparent.Add(item);
             else if (seeThrough && camera.Hides(r.Center, r.Radius)) _transparent.Add(item with { Material = SeeThroughSlot(r.Material, camera.SeeThroughAlpha) });
             else _opaque.Add(item);

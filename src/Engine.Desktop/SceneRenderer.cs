@@ -121,19 +121,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         MaterialSlot? single = null, instanced = null;
-        // Runs of one mesh in one material go nearest first, so the depth test turns away the pixels hidden
-        // behind them before they are shaded: most of the frame's cost is shading pixels in software.
+        // Runs of one mesh in one material go nearest first, and floors after everything, so the depth test turns
+        // away the pixels hidden behind them before they are shaded: most of the frame's cost is shading pixels in software.
         _runs.Clear();
         for (int i = 0; i < _opaque.Count;)
         {
             int run = RunLength(_opaque, i);
             float nearest = float.MaxValue;
             for (int k = i; k < i + run; k++) nearest = MathF.Min(nearest, _opaque[k].Depth);
-            _runs.Add(new DrawRun(i, run, nearest));
+            _runs.Add(new DrawRun(i, run, nearest, _opaque[i].Flat));
             i += run;
         }
-        if (_runs.Count > 1) _runs.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var (start, count, _) in _runs)
+        if (_runs.Count > 1) _runs.Sort(DrawOrder);
+        foreach (var (start, count, _, _) in _runs)
         {
             if (count >= MinInstances) DrawInstanced(_opaque, start, count, ref instanced);
             else for (int k = start; k < start + count; k++) DrawItemNow(_opaque[k], ref single);
@@ -166,7 +166,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    readonly record struct DrawRun(int Start, int Count, float Depth);
+    /// <summary>Draws in a row of one mesh in one material, the squared distance of the nearest, and whether the mesh
+    /// is a floor: far wider than it is high.</summary>
+    internal readonly record struct DrawRun(int Start, int Count, float Depth, bool Flat);
+
+    /// <summary>Nearest first, floors last: a floor's centre is often nearer than what stands on it, yet everything
+    /// on it hides part of it and it hides nothing standing on it.</summary>
+    internal static readonly Comparison<DrawRun> DrawOrder = static (a, b) => a.Flat != b.Flat ? a.Flat.CompareTo(b.Flat) : a.Depth.CompareTo(b.Depth);
 
     readonly List<DrawRun> _runs = new(ListRoom);
 

@@ -80,7 +80,7 @@ public sealed class MeshSplitterTests
     }
 
     // A stall as scenery is built: the ground first, then a floor on it, a tile on that, and a table top above;
-    // and a pit below the ground, as a chasm has.
+    // a pit below the ground, as a chasm has; and a wall of two triangles sharing an edge.
     static readonly System.Numerics.Vector3[] Layers =
     [
         new(-5, 0, -5), new(5, 0, -5), new(0, 0, 5),
@@ -90,14 +90,16 @@ public sealed class MeshSplitterTests
         new(3, 0.02f, 3), new(4, 0.02f, 3), new(3, 0.02f, 4),
         new(0, -3, 0), new(1, -3, 0), new(0, -3, 1),
         new(0, -0.5f, 0), new(1, -0.5f, 0), new(0, -0.5f, 1),
+        new(0, 0, 2), new(1, 0, 2), new(1, 2, 2), new(0, 2, 2),
     ];
 
     [Theory]
     [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, new[] { 9, 10, 11, 6, 7, 8, 3, 4, 5, 12, 13, 14, 0, 1, 2 })]
     [InlineData(new[] { 12, 13, 14, 9, 10, 11, 3, 4, 5, 0, 1 }, new[] { 9, 10, 11, 12, 13, 14, 3, 4, 5, 0, 1 })]
     [InlineData(new[] { 15, 16, 17, 0, 1, 2, 18, 19, 20 }, new[] { 0, 1, 2, 18, 19, 20, 15, 16, 17 })]
+    [InlineData(new[] { 3, 4, 5, 21, 22, 23, 21, 23, 24, 9, 10, 11 }, new[] { 21, 22, 23, 21, 23, 24, 9, 10, 11, 3, 4, 5 })]
     [InlineData(new int[0], new int[0])]
-    public void Solid_meshes_go_highest_first_with_layers_at_one_height_in_their_order(int[] indices, int[] expected) =>
+    public void Solid_meshes_go_highest_first_piece_by_piece_with_pieces_at_one_height_in_their_order(int[] indices, int[] expected) =>
         Assert.Equal(expected, MeshSplitter.HighestFirst(indices, Layers));
 
     [Fact]
