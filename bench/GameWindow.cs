@@ -92,7 +92,8 @@ internal sealed class GameWindow(DesktopHost host, string game)
         }
         finally { Host.TimePasses = false; }
         string[] names = ["shadow map", "sky", "opaque", "transparent", "canvas", "present", "logic"];
-        return string.Join(", ", names.Select((n, p) => $"{n} {Median(passes[p]):F2}"));
+        return string.Join(", ", names.Select((n, p) => $"{n} {Median(passes[p]):F2}"))
+            + $"; canvas last frame: {Host.CanvasBatches} batches, {Host.GlyphsDrawn} glyphs";
     }
 
     static double Median(double[] values)

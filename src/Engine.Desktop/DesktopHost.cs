@@ -125,6 +125,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Sprites and glyphs the last frame drew on the canvases.</summary>
     internal int GlyphsDrawn => _ui?.GlyphsDrawn ?? 0;
 
+    /// <summary>Texture switches the last frame's canvases made.</summary>
+    internal int CanvasBatches => _ui?.Batches ?? 0;
+
     /// <summary>Waits for GL after each pass of a frame, so that <see cref="Stats"/> splits the frame into its passes.</summary>
     internal bool TimePasses
     {
