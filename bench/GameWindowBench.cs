@@ -30,7 +30,7 @@ internal static class GameWindowBench
         }
         Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
         // The shipped game is published precompiled; dotnet run compiles as it goes, which costs more in first frames.
-        Console.WriteLine(IsReadyToRun(typeof(ShippedGames).Assembly)
+        Console.WriteLine(Tolvo.Engine.CodeWarmup.IsPrecompiled(typeof(ShippedGames).Assembly)
             ? "code: precompiled (ReadyToRun), as the published game runs"
             : "code: compiled as it runs (JIT), as dotnet run runs it; the published game is precompiled (see README)");
         using var jit = Environment.GetEnvironmentVariable("TOLVO_JIT_LIST") == "1" ? new JitListener { On = true } : null;
@@ -98,12 +98,6 @@ internal static class GameWindowBench
         window.RunUntil(() => window.Runtime.Scenes.LoadCount > loads && MainGameManager.instance is { isMainMenu: true }, 10f);
         window.Run(1.5f);
         Console.WriteLine($"{name}: {string.Join(", ", at)}");
-    }
-
-    static bool IsReadyToRun(System.Reflection.Assembly assembly)
-    {
-        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
-        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     internal static DesktopHost? Open(Tolvo.Engine.SceneRegistry scenes, string what)

@@ -22,9 +22,18 @@ internal static class SceneOpenBench
     {
         if (Environment.GetEnvironmentVariable("TOLVO_PREPARE") == "1")
         {
-            var clock = Stopwatch.StartNew();
-            CodeWarmup.Start([typeof(ShippedGames).Assembly], new EngineLog(false, null)).Wait();
-            Console.WriteLine($"code warmed up in {clock.ElapsedMilliseconds} ms");
+            static long Rss() => File.ReadLines("/proc/self/status").Where(l => l.StartsWith("VmRSS:", StringComparison.Ordinal))
+                .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture)).First() / 1024;
+            var root = typeof(ShippedGames).Assembly;
+            foreach (var assembly in new[] { typeof(EngineRuntime).Assembly, typeof(Tolvo.Engine.Desktop.DesktopOptions).Assembly, root }
+                .Concat(root.GetReferencedAssemblies().Concat(typeof(EngineRuntime).Assembly.GetReferencedAssemblies()).Concat(typeof(Tolvo.Engine.Desktop.DesktopOptions).Assembly.GetReferencedAssemblies())
+                    .Select(System.Reflection.Assembly.Load).Where(a => a.Location.StartsWith(AppContext.BaseDirectory, StringComparison.Ordinal))).Distinct())
+            {
+                long before = Rss();
+                var clock = Stopwatch.StartNew();
+                int n = CodeWarmup.Prepare([assembly]);
+                Console.WriteLine($"{assembly.GetName().Name}: {n} methods in {clock.ElapsedMilliseconds} ms, resident {before} -> {Rss()} MB");
+            }
         }
         using var jit = Environment.GetEnvironmentVariable("TOLVO_JIT_LIST") == "1" ? new JitListener() : null;
         Listener = jit;

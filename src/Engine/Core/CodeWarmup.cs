@@ -4,18 +4,24 @@ using System.Runtime.CompilerServices;
 
 namespace Tolvo.Engine;
 
-/// <summary>Compiles a game's own code on a worker thread before it first runs, so the first frames of each scene, of
-/// each result panel and of each first use do not stop to wait for the JIT. A precompiled (ReadyToRun) build only binds
-/// its code here, which is quicker still.</summary>
-/// <remarks>Only the application's own assemblies (those beside it, not the shared framework) are walked; generic code
-/// is compiled where it is first used, since its instantiations are not known ahead.</remarks>
+/// <summary>Compiles a game's own code on worker threads before it first runs, so the first frames of each scene, of
+/// each result panel and of each first use do not stop to wait for the JIT.</summary>
+/// <remarks>The game's assemblies, the engine and its physics library are walked; a precompiled (ReadyToRun)
+/// assembly, as the published game ships, is left alone: it has its code already, and binding all of it ahead would
+/// only cost memory. Generic code is compiled where it is first used, since its instantiations are not known ahead.</remarks>
 public static class CodeWarmup
 {
-    /// <summary>Starts compiling the given assemblies and every application assembly they use, in that order, on a few
+    /// <summary>Starts compiling the engine, its physics library and the given assemblies, in that order, on a few
     /// low-priority workers; logs one line when done. The task ends when they all have.</summary>
-    public static Task Start(IEnumerable<Assembly> roots, EngineLog log)
+    public static Task Start(IEnumerable<Assembly> assemblies, EngineLog log) => Start(ToWarm(assemblies), log);
+
+    static Task Start(List<Assembly> assemblies, EngineLog log)
     {
-        var assemblies = WithReferences(roots);
+        if (assemblies.Count == 0)
+        {
+            log.Info("code is precompiled: nothing to warm up");
+            return Task.CompletedTask;
+        }
         var types = new System.Collections.Concurrent.ConcurrentQueue<Type>(assemblies.SelectMany(TypesOf));
         // A few workers, so the code is ready sooner on a busy machine; they take types in order, so what the game
         // runs first (its engine, then its own code) is compiled first.
@@ -91,30 +97,21 @@ public static class CodeWarmup
         catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 
-    // The roots first, then what they use; the shared framework ships precompiled and is left alone.
-    static List<Assembly> WithReferences(IEnumerable<Assembly> roots)
-    {
-        var found = new List<Assembly>();
-        var queue = new Queue<Assembly>(roots);
-        var appFolder = Path.GetFullPath(AppContext.BaseDirectory);
-        while (queue.Count > 0)
-        {
-            var assembly = queue.Dequeue();
-            if (found.Contains(assembly) || !IsApplicationAssembly(assembly, appFolder)) continue;
-            found.Add(assembly);
-            foreach (var name in assembly.GetReferencedAssemblies())
-            {
-                try { queue.Enqueue(Assembly.Load(name)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                    // Not shipped with the application: nothing of it can run, so nothing of it needs compiling.
-                }
-            }
-        }
-        return found;
-    }
+    static List<Assembly> ToWarm(IEnumerable<Assembly> assemblies) =>
+        [.. new[] { typeof(CodeWarmup).Assembly, Physics.Library }.Concat(assemblies).Distinct().Where(a => !IsPrecompiled(a))];
 
-    static bool IsApplicationAssembly(Assembly assembly, string appFolder) =>
-        !assembly.IsDynamic && assembly.Location.Length > 0
-        && Path.GetFullPath(assembly.Location).StartsWith(appFolder, StringComparison.Ordinal);
+    /// <summary>Whether an assembly carries precompiled (ReadyToRun) code.</summary>
+    public static bool IsPrecompiled(Assembly assembly)
+    {
+        if (assembly.IsDynamic || assembly.Location.Length == 0) return true;
+        try
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return true;
+        }
+    }
 }

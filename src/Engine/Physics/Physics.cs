@@ -19,6 +19,9 @@ public sealed partial class Physics : IDisposable
         _rayPostFilter = AcceptHit;
     }
 
+    /// <summary>The physics library the engine simulates with, for code warm-up.</summary>
+    internal static System.Reflection.Assembly Library => typeof(Jitter2.World).Assembly;
+
     /// <summary>Physics steps run since the start.</summary>
     public int StepCount { get; private set; }
 
