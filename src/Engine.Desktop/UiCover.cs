@@ -38,7 +38,7 @@ internal sealed class UiCover
                     for (int c = 0; c < 2 && count < MaxPerItem; c++)
                     {
                         var core = _cores[2 * j + c];
-                        if (core.Width > 0f && Overlap(core, bounds)) _hiders[i * MaxPerItem + count++] = core;
+                        if (core.Width > 0f && core.Overlaps(bounds)) _hiders[i * MaxPerItem + count++] = core;
                     }
                 }
             }
@@ -79,8 +79,6 @@ internal sealed class UiCover
         y1 -= inset;
         return x1 > x0 && y1 > y0 ? Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)) : default;
     }
-
-    static bool Overlap(in Rect a, in Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     /// <summary>Adds to the pieces the convex parts of a convex polygon left outside every hiding rectangle.</summary>
     public static void Outside(ReadOnlySpan<Vector2> polygon, ReadOnlySpan<Rect> hiders, Pieces into)

@@ -31,12 +31,12 @@ internal sealed class UiDrawOrder
     /// whose bounds miss the screen is left out.</summary>
     public void Add(int item, Rect bounds, uint texture, in Rect screen)
     {
-        if (!Overlap(bounds, screen)) return;
+        if (!bounds.Overlaps(screen)) return;
         if (_count == _bounds.Length) Grow();
         int layer = 0;
         for (int j = 0; j < _count; j++)
         {
-            if (!Overlap(_bounds[j], bounds)) continue;
+            if (!_bounds[j].Overlaps(bounds)) continue;
             int above = _textures[j] == texture ? _layers[j] : _layers[j] + 1;
             if (above > layer) layer = above;
         }
@@ -70,8 +70,6 @@ internal sealed class UiDrawOrder
             _keys[i] = ((long)_layers[i] << (IndexBits + TextureBits)) | ((long)(_textures[i] & ((1u << TextureBits) - 1)) << IndexBits) | (uint)i;
         Array.Sort(_keys, 0, _count);
     }
-
-    static bool Overlap(in Rect a, in Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     void Grow()
     {

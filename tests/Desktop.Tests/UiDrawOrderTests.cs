@@ -49,7 +49,7 @@ public sealed class UiDrawOrderTests
         for (int p = 0; p < drawn.Length; p++) place[drawn[p]] = p;
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
-                if (Overlaps(rects[i], rects[j]))
+                if (rects[i].Overlaps(rects[j]))
                     Assert.True(place[i] < place[j], $"item {j} drawn before item {i}, which it overlaps");
         Assert.True(Switches(order) < 100, $"{Switches(order)} texture switches for 200 items of 4 textures");
     }
@@ -64,6 +64,4 @@ public sealed class UiDrawOrderTests
 
         Assert.Equal([2], Drawn(order));
     }
-
-    static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

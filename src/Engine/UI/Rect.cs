@@ -29,6 +29,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Whether a point lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>Whether the two share some area; rectangles that only touch do not.</summary>
+    public bool Overlaps(in Rect other) => XMin < other.XMax && other.XMin < XMax && YMin < other.YMax && other.YMin < YMax;
+
     /// <summary>Position and size, for logs and test messages.</summary>
     public override string ToString() =>
         FormattableString.Invariant($"(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})");
