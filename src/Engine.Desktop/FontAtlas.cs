@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
@@ -11,24 +10,19 @@ internal static unsafe class FontAtlas
     /// <summary>Spare pixels around each glyph, as raylib leaves them.</summary>
     const int Padding = 4;
 
-    /// <summary>Side of the solid white patch in the bottom right corner that shapes sample.</summary>
-    public const int WhiteSide = 3;
-
-    /// <summary>The loaded font and where in its atlas shapes find solid white; none when the file holds no font.</summary>
-    public static (Font Font, Vector2 White)? Build(string path, int size, int[] codepoints)
+    /// <summary>The loaded font; none when the file holds no font.</summary>
+    public static Font? Build(string path, int size, int[] codepoints)
     {
         if (Lay(path, size, codepoints) is not { } laid) return null;
         var (font, atlas) = laid;
         font.Texture = Upload(atlas);
-        // Where four white texels meet, so a filtered sample is white too.
-        var white = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
         Raylib.UnloadImage(atlas);
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
             return null;
         }
-        return (font, white);
+        return font;
     }
 
     /// <summary>Uploads a grey-and-alpha atlas whose grey is all white as coverage alone, one byte a texel read back as
@@ -48,7 +42,7 @@ internal static unsafe class FontAtlas
         return Raylib.LoadTextureFromImage(atlas);
     }
 
-    /// <summary>The font's glyphs packed into an atlas image (grey and alpha) with the white patch, before upload; the
+    /// <summary>The font's glyphs packed into an atlas image (grey and alpha), before upload; the
     /// font's glyphs keep their metrics but not their pictures.</summary>
     internal static (Font Font, Raylib_cs.Image Atlas)? Lay(string path, int size, int[] codepoints)
     {
@@ -69,35 +63,16 @@ internal static unsafe class FontAtlas
         }
         int height = NeededHeight(recs, codepoints.Length, atlas.Height);
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
-        PaintWhite(atlas);
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
         return (font, atlas);
     }
 
-    // Written byte by byte: raylib's drawing turns white into grey 254 in a grey-and-alpha image.
-    static void PaintWhite(Raylib_cs.Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            Raylib.ImageDrawRectangle(ref atlas, atlas.Width - WhiteSide, atlas.Height - WhiteSide, WhiteSide, WhiteSide, Raylib_cs.Color.White);
-            return;
-        }
-        var pixels = (byte*)atlas.Data;
-        for (int y = atlas.Height - WhiteSide; y < atlas.Height; y++)
-            for (int x = atlas.Width - WhiteSide; x < atlas.Width; x++)
-            {
-                pixels[(y * atlas.Width + x) * 2] = 255;
-                pixels[(y * atlas.Width + x) * 2 + 1] = 255;
-            }
-    }
-
-    /// <summary>The smallest power of two, at most the atlas's height, that holds every glyph and the white patch
-    /// below them; a power of two keeps each smaller mip level an exact half.</summary>
+    /// <summary>The smallest power of two, at most the atlas's height, that holds every glyph; a power of two keeps each smaller mip level an exact half.</summary>
     static int NeededHeight(Rectangle* recs, int count, int atlasHeight)
     {
         float bottom = 0;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + Padding);
-        int needed = (int)MathF.Ceiling(bottom) + WhiteSide;
+        int needed = (int)MathF.Ceiling(bottom);
         int height = 1;
         while (height < needed) height *= 2;
         return Math.Min(height, atlasHeight);

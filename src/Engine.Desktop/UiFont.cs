@@ -69,7 +69,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
-            if (FontAtlas.Build(path, LoadSize, Codepoints) is { } built) return new UiFont(built.Font, owned: true);
+            if (FontAtlas.Build(path, LoadSize, Codepoints) is { } font) return new UiFont(font, owned: true);
         }
         log.Warning("ui: no TrueType font found; using the built-in one");
         return new UiFont(Raylib.GetFontDefault(), owned: false);

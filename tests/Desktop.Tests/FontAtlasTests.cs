@@ -9,7 +9,7 @@ public sealed unsafe class FontAtlasTests
     [Theory]
     [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 1024)]
     [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 1024)]
-    public void The_atlas_holds_every_glyph_and_a_white_patch_clear_of_them_and_no_more_rows(string path, int expectedHeight)
+    public void The_atlas_holds_every_glyph_and_no_more_rows(string path, int expectedHeight)
     {
         Assert.True(File.Exists(path), $"{path} is missing (the fonts-dejavu-core package)");
         var laid = FontAtlas.Lay(path, UiFont.LoadSize, UiFont.Codepoints);
@@ -20,19 +20,12 @@ public sealed unsafe class FontAtlasTests
             // raylib alone makes the bold one 2048 tall, half of it empty.
             Assert.Equal((2048, expectedHeight), (atlas.Width, atlas.Height));
             Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
-            var pixels = (byte*)atlas.Data;
-            int side = FontAtlas.WhiteSide;
-            for (int y = atlas.Height - side; y < atlas.Height; y++)
-                for (int x = atlas.Width - side; x < atlas.Width; x++)
-                    Assert.Equal((255, 255), (pixels[(y * atlas.Width + x) * 2], pixels[(y * atlas.Width + x) * 2 + 1]));
             int blank = 0;
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 var r = font.Recs[i];
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= atlas.Width && r.Y + r.Height <= atlas.Height,
                     $"glyph {font.Glyphs[i].Value} at {r.X},{r.Y} {r.Width}x{r.Height} lies outside the atlas");
-                Assert.True(r.Y + r.Height + font.GlyphPadding <= atlas.Height - side || r.X + r.Width + font.GlyphPadding <= atlas.Width - side,
-                    $"glyph {font.Glyphs[i].Value} reaches the white patch");
                 Assert.True(font.Glyphs[i].Image.Data == null, "a glyph kept its own picture");
                 if (!char.IsWhiteSpace((char)font.Glyphs[i].Value) && !Inked(atlas, r)) blank++;
             }
