@@ -82,6 +82,9 @@ public static class CodeWarmup
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
         try
         {
+            // A virtual method that opens its own slot (an interface's or a base class's) is not compiled by
+            // PrepareMethod until its entry point has been asked for.
+            if (method.IsVirtual) method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return 1;
         }

@@ -23,6 +23,36 @@ public class CodeWarmupTests
         Assert.True(_setUpRan);
     }
 
+    interface IPicker
+    {
+        int Pick(int x);
+    }
+
+    sealed class Picker : IPicker
+    {
+        public int Pick(int x) => x + 7;
+    }
+
+    class Doubler
+    {
+        public virtual int Twice(int x) => 2 * x;
+    }
+
+    [Fact]
+    public void Compiles_virtual_methods_and_interface_implementations_so_their_first_call_waits_for_nothing()
+    {
+        CodeWarmup.Prepare([typeof(CodeWarmupTests).Assembly]);
+        IPicker picker = new Picker();
+        var doubler = new Doubler();
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int sum = picker.Pick(1) + doubler.Twice(2);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(12, sum);
+        Assert.Equal(0, compiled);
+    }
+
     [Fact]
     public async Task The_workers_log_one_line_when_all_are_done()
     {
