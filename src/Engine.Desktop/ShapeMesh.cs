@@ -47,7 +47,7 @@ internal sealed class ShapeMesh
                 float a = (corner * 90f + 90f * s / perCorner) * (MathF.PI / 180f);
                 _outline[n++] = centres[corner] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             }
-            for (int i = first; i + 1 < n; i++) Triangle(centres[corner], _outline[i], _outline[i + 1]);
+            Fan(centres[corner], first, n - first, closed: false);
         }
         Fringe(n, size * 0.5f, 1f / pixelsPerUnit);
     }
@@ -61,14 +61,25 @@ internal sealed class ShapeMesh
         Begin();
         var half = size * 0.5f;
         var centre = origin + half;
-        int segments = Math.Clamp((int)(MathF.Max(half.X, half.Y) * pixelsPerUnit * 0.8f), 16, MaxOutline);
+        float radius = MathF.Max(half.X, half.Y) * pixelsPerUnit;
+        int segments = Math.Clamp((int)(radius * 0.8f), FewestSegments(radius), MaxOutline);
         for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
             _outline[i] = centre + new Vector2(MathF.Cos(a) * half.X, MathF.Sin(a) * half.Y);
         }
-        for (int i = 0; i < segments; i++) Triangle(centre, _outline[i], _outline[(i + 1) % segments]);
+        Fan(centre, 0, segments, closed: true);
         Fringe(segments, centre, 1f / pixelsPerUnit);
+    }
+
+    /// <summary>Sides enough for a circle of this radius in pixels to stray from round by at most a fifth of a
+    /// pixel, under its fading fringe, up to the 16 that every circle from about ten pixels up has.</summary>
+    /// <remarks>A crowd of dots a few pixels wide would otherwise hand over half the canvas's vertices.</remarks>
+    internal static int FewestSegments(float radius)
+    {
+        const float Stray = 0.2f;
+        if (radius <= Stray * 2f) return 8;
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - Stray / radius)), 8, 16);
     }
 
     void Begin()
@@ -84,7 +95,17 @@ internal sealed class ShapeMesh
         Quad(new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0), fringe: false);
     }
 
-    void Triangle(Vector2 a, Vector2 b, Vector2 c) => Quad(a, b, c, c, fringe: false);
+    // Two neighbouring triangles of a fan make one quad: the same triangles from three vertices fewer, and the
+    // canvas's cost is mostly in handing vertices over one by one.
+    void Fan(Vector2 centre, int first, int count, bool closed)
+    {
+        int last = first + count - (closed ? 0 : 1);
+        int i = first;
+        for (; i + 2 <= last; i += 2) Quad(centre, Outline(i), Outline(i + 1), Outline(i + 2), fringe: false);
+        if (i < last) Quad(centre, Outline(i), Outline(i + 1), Outline(i + 1), fringe: false);
+
+        Vector2 Outline(int k) => _outline[first + (k - first) % count];
+    }
 
     // A fringe quad runs inner, outer, outer, inner.
     void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, bool fringe)

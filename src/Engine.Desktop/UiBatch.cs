@@ -34,6 +34,7 @@ internal sealed class UiBatch : IDisposable
         _texture = 0;
         _open = false;
         _flatOn = false;
+        _stateKnown = false;
         Binds = 0;
     }
 
@@ -95,12 +96,29 @@ internal sealed class UiBatch : IDisposable
         Vertex(d, td, color);
     }
 
+    // raylib copies the current colour and texture coordinate into each vertex, so they are set only when they change:
+    // a canvas hands over thousands of vertices a frame, each call a trip into native code.
     void Vertex(Vector2 p, Vector2 uv, Raylib_cs.Color color)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        if (!_stateKnown || !SameColor(color, _color))
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            _color = color;
+        }
+        if (!_stateKnown || uv != _uv)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            _uv = uv;
+        }
+        _stateKnown = true;
         Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
     }
+
+    static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    bool _stateKnown;
+    Raylib_cs.Color _color;
+    Vector2 _uv;
 
     public void Dispose()
     {

@@ -43,6 +43,29 @@ public sealed class ShapeMeshTests
         Assert.InRange(SolidArea(mesh), expected * 0.99f, expected * 1.001f);
     }
 
+    // A dot a few pixels wide takes few sides, yet none of its edges cuts into the round by more than a fifth of a pixel.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(3.5f)]
+    [InlineData(7f)]
+    [InlineData(9f)]
+    public void A_circle_stays_round_within_a_fifth_of_a_pixel(float radius)
+    {
+        var mesh = new ShapeMesh();
+        mesh.Ellipse(Vector2.Zero, new Vector2(radius * 2f), pixelsPerUnit: 1f);
+        var centre = new Vector2(radius);
+        var corners = mesh.Corners;
+        for (int i = 0; i < corners.Length; i += 4)
+        {
+            if (mesh.Outer[i + 1]) continue;
+            for (int k = 1; k < 3; k++)
+            {
+                var middle = (corners[i + k] + corners[i + k + 1]) * 0.5f;
+                Assert.InRange(Vector2.Distance(middle, centre), radius - 0.2f, radius + 1e-3f);
+            }
+        }
+    }
+
     [Fact]
     public void A_shape_is_built_again_only_when_its_size_corner_or_scale_changes()
     {
