@@ -46,6 +46,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public ref Raylib_cs.Mesh Part(int index) => ref _parts[index];
 
+    /// <summary>What a part casts into the shadow map: the mesh's shadow triangles over the part's own vertices where
+    /// it has them, or else the part itself.</summary>
+    public ref Raylib_cs.Mesh CasterPart(int index)
+    {
+        if (_shadowVersion != Source.ShadowVersion) RefreshShadow();
+        if (_shadow.VaoId != 0) return ref _shadow;
+        return ref _parts[index];
+    }
+
     /// <summary>True when the parts are pieces of the mesh by place, each worth culling on its own.</summary>
     public bool Spatial { get; private set; }
 
@@ -86,6 +95,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         var m = Source;
         Version = m.Version;
         Spatial = false;
+        // New buffers: the shadow triangles are bound to them again when next cast.
+        _shadowVersion = -1;
         if (m.Indices.Length < 3 || m.Vertices.Length == 0) { _parts = []; return; }
         var extent = m.BoundsMax - m.BoundsMin;
         float longest = MathF.Max(extent.X, extent.Z);
@@ -226,10 +237,59 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    // The shadow triangles get their own index buffer and vertex array over the part's position buffer, so a mesh
+    // that is skinned every frame uploads its vertices once for both passes.
+    Raylib_cs.Mesh _shadow;
+    int _shadowVersion = -1;
+
+    void RefreshShadow()
+    {
+        ReleaseShadow();
+        _shadowVersion = Source.ShadowVersion;
+        var shadow = Source.ShadowIndices;
+        // Only a mesh drawn in one piece keeps the vertex numbers its shadow triangles were given in.
+        if (shadow is null || _parts.Length != 1 || Spatial) return;
+        ref var part = ref _parts[0];
+        int count = shadow.Length - shadow.Length % 3;
+        var indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(count, 3) * 2));
+        for (int i = 0; i < count; i++) indices[i] = (ushort)MeshSplitter.Valid(shadow[i], part.VertexCount);
+        uint vao = Rlgl.LoadVertexArray();
+        if (vao == 0)
+        {
+            Raylib.MemFree(indices);
+            return;
+        }
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(part.VboId[0]);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        uint elements = Rlgl.LoadVertexBufferElement(indices, count * 2, false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        _shadow = part;
+        _shadow.VaoId = vao;
+        _shadow.Indices = indices;
+        _shadow.TriangleCount = count / 3;
+        _shadowElements = elements;
+    }
+
+    uint _shadowElements;
+
+    void ReleaseShadow()
+    {
+        if (_shadow.VaoId == 0) return;
+        Rlgl.UnloadVertexArray(_shadow.VaoId);
+        Rlgl.UnloadVertexBuffer(_shadowElements);
+        Raylib.MemFree(_shadow.Indices);
+        _shadow = default;
+        _shadowElements = 0;
+    }
+
     static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     void Release()
     {
+        ReleaseShadow();
         _indexCapacity = 0;
         for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
         _parts = [];

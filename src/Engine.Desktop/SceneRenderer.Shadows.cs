@@ -134,7 +134,7 @@ internal sealed unsafe partial class SceneRenderer
             {
                 if (_instances.Length < end - i) _instances = new Matrix4x4[Math.Max(end - i, _instances.Length * 2)];
                 for (int k = i; k < end; k++) _instances[k - i] = RenderMath.ToRaylib(_casters[k].World);
-                DrawInstances(first.Mesh, _depthInstancedMaterial, end - i);
+                DrawInstances(ref first.Mesh.CasterPart(0), _depthInstancedMaterial, end - i);
             }
             else
             {
@@ -145,9 +145,11 @@ internal sealed unsafe partial class SceneRenderer
                     int only = _casters[k].Part;
                     for (int part = only < 0 ? 0 : only; part < (only < 0 ? mesh.PartCount : only + 1); part++)
                     {
-                        Raylib.DrawMesh(mesh.Part(part), _depthMaterial, transform);
+                        ref var caster = ref mesh.CasterPart(part);
+                        if (caster.TriangleCount == 0) continue;
+                        Raylib.DrawMesh(caster, _depthMaterial, transform);
                         DrawCalls++;
-                        Triangles += mesh.Part(part).TriangleCount;
+                        Triangles += caster.TriangleCount;
                     }
                 }
             }

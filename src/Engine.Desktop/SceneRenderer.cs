@@ -199,12 +199,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         for (int k = 0; k < count; k++) _instances[k] = RenderMath.ToRaylib(items[start + k].World);
-        DrawInstances(first.Mesh, _litInstanced.Material, count);
+        DrawInstances(ref first.Mesh.Part(0), _litInstanced.Material, count);
     }
 
-    unsafe void DrawInstances(GpuMesh mesh, Raylib_cs.Material material, int count)
+    unsafe void DrawInstances(ref Raylib_cs.Mesh part, Raylib_cs.Material material, int count)
     {
-        ref var part = ref mesh.Part(0);
+        if (part.TriangleCount == 0) return;
         fixed (Matrix4x4* transforms = _instances) Raylib.DrawMeshInstanced(part, material, transforms, count);
         DrawCalls++;
         Triangles += part.TriangleCount * count;

@@ -44,6 +44,79 @@ public sealed unsafe class GpuMeshTests
         }
     }
 
+    // The left half and the right half of the target, as two quads of one mesh: the shadow triangles, over the same
+    // vertices, are what the mesh casts, whatever the mesh shows, through a new set and through new vertex buffers.
+    [WindowFact]
+    public void A_mesh_casts_its_shadow_triangles_over_its_own_vertices()
+    {
+        using var window = HiddenWindow.Open(Size);
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        // What casts is read for its positions alone, as the depth pass reads it.
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, WhiteFragment);
+        try
+        {
+            var mesh = Halves(new EngineColor(1, 1, 1, 1));
+            using var gpu = new GpuMesh(mesh);
+            Assert.Equal((true, true), Cast(gpu, target, material));
+
+            mesh.SetShadowIndices([0, 1, 2, 0, 2, 3]);
+            Assert.Equal((true, false), Cast(gpu, target, material));
+
+            mesh.SetShadowIndices([4, 5, 6, 4, 6, 7]);
+            Assert.Equal((false, true), Cast(gpu, target, material));
+
+            // Vertex buffers made anew (more vertices than they held) keep casting the set over the new ones.
+            var more = Halves(new EngineColor(1, 1, 1, 1), extra: 4);
+            mesh.Set(more.Vertices, more.Normals, more.Indices, colors: more.Colors);
+            gpu.Refresh();
+            Assert.Equal((false, true), Cast(gpu, target, material));
+
+            mesh.SetShadowIndices(null);
+            Assert.Equal((true, true), Cast(gpu, target, material));
+        }
+        finally
+        {
+            Raylib.UnloadShader(material.Shader);
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    const string WhiteFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    static EngineMesh Halves(EngineColor colour, int extra = 0)
+    {
+        float h = Size / 2f;
+        Vector3[] vertices =
+        [
+            new(0, 0, -0.5f), new(h, 0, -0.5f), new(h, Size, -0.5f), new(0, Size, -0.5f),
+            new(h, 0, -0.5f), new(Size, 0, -0.5f), new(Size, Size, -0.5f), new(h, Size, -0.5f),
+            .. Enumerable.Repeat(new Vector3(0, 0, -0.5f), extra),
+        ];
+        int[] indices = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7];
+        var normals = Enumerable.Repeat(Vector3.UnitZ, vertices.Length).ToArray();
+        return new EngineMesh("halves", vertices, normals, indices, colors: Enumerable.Repeat(colour, vertices.Length).ToArray());
+    }
+
+    // Whether the left and the right half were drawn by what the mesh casts.
+    static (bool Left, bool Right) Cast(GpuMesh gpu, RenderTexture2D target, Material material)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.CasterPart(0), material, Matrix4x4.Identity);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        bool left = Raylib.GetImageColor(image, Size / 4, Size / 2).R > 128;
+        bool right = Raylib.GetImageColor(image, Size * 3 / 4, Size / 2).R > 128;
+        Raylib.UnloadImage(image);
+        return (left, right);
+    }
+
     // Quads stacked on the same square that fills the target, in one colour, in pixels as the target's view has them.
     static EngineMesh Quads(int count, EngineColor colour)
     {

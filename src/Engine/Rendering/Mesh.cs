@@ -40,6 +40,20 @@ public sealed class Mesh
     /// <summary>Counts changes, so a renderer can tell its uploaded copy is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The triangles that cast the mesh's shadow, three indices each, or none to cast with all it shows.</summary>
+    /// <remarks>A coarser copy of the shape, laid over the same vertices, casts a shadow that reads the same for less.</remarks>
+    public int[]? ShadowIndices { get; private set; }
+
+    /// <summary>Counts changes of <see cref="ShadowIndices"/>, which the triangles shown leave alone.</summary>
+    public int ShadowVersion { get; private set; }
+
+    /// <summary>Sets the triangles that cast the mesh's shadow, or none to cast with all it shows.</summary>
+    public void SetShadowIndices(int[]? indices)
+    {
+        ShadowIndices = indices;
+        ShadowVersion++;
+    }
+
     /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
 

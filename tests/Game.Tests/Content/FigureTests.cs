@@ -155,6 +155,39 @@ public class FigureTests
         Assert.Equal(Palette.Lime, runner.Skin.Mesh.Colors![runner.Skin.FirstVertexOf(runner.Jacket.Coarse!)]);
     }
 
+    // Up close the coarse copies are not drawn, yet they cast the shadow: they must lie down with the figure and
+    // follow the hair it wears.
+    [Fact]
+    public void Up_close_the_coarse_copies_cast_the_shadow_posed_as_the_figure_and_in_the_hair_it_wears()
+    {
+        using var world = new FigureWorld();
+        var runner = world.Add(FigureLook.Runner(0));
+        runner.ShowHair(HairStyle.Short);
+        world.Host.StepDrawn();
+        var mesh = runner.Skin.Mesh;
+        Assert.False(runner.Skin.IsFar);
+        Assert.NotNull(mesh.ShadowIndices);
+        Assert.InRange(mesh.ShadowIndices!.Length, 3, mesh.Indices.Length / 2);
+        Assert.All(mesh.ShadowIndices, index => Assert.True(PartAt(runner.Skin, index) is { IsDetail: false } p && (p.IsCoarse || p.Coarse is null),
+            "the shadow is cast by the coarse copies and the parts without one"));
+
+        runner.ShowHair(HairStyle.Bun);
+        world.Host.StepDrawn();
+        var bun = runner.Skin.Parts.First(p => p.SceneObject.Name == "Hair Bun").Coarse!;
+        Assert.Contains(mesh.ShadowIndices!, index => PartAt(runner.Skin, index) == bun);
+
+        runner.Animator.SetInteger(PoseDriver.Death, 0);
+        world.Seconds(2.5f);
+        Assert.InRange(Top(runner.Skin, runner.Body.Coarse!), Top(runner.Skin, runner.Body) - 0.1f, Top(runner.Skin, runner.Body) + 0.1f);
+    }
+
+    // The highest point of a part as the mesh holds it.
+    static float Top(FigureSkin skin, SkinnedPart part)
+    {
+        int first = skin.FirstVertexOf(part);
+        return skin.Mesh.Vertices.Skip(first).Take(part.VertexCount).Max(v => v.Y);
+    }
+
     static SkinnedPart? PartAt(FigureSkin skin, int vertex) =>
         skin.Parts.Where(p => skin.FirstVertexOf(p) >= 0 && skin.FirstVertexOf(p) <= vertex && vertex < skin.FirstVertexOf(p) + p.VertexCount)
             .FirstOrDefault();

@@ -10,7 +10,8 @@ namespace Tolvo.Game.Content;
 /// Hidden parts (the hair variants not worn) take no room in the mesh; showing or hiding one lays it out anew.
 /// Beyond <see cref="DetailDistance"/> from the camera the small features are left out of the drawn triangles, and
 /// beyond <see cref="CoarseDistance"/> the parts that have a coarser copy are drawn by it. Every shown part keeps its
-/// room in the mesh at every distance, so moving between them only changes which triangles are drawn.
+/// room in the mesh at every distance, so moving between them only changes which triangles are drawn. The coarse
+/// copies are posed at every distance, as they cast the figure's shadow.
 /// </remarks>
 public sealed class FigureSkin : Component
 {
@@ -114,7 +115,7 @@ public sealed class FigureSkin : Component
         Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
         for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
         for (var i = 0; i < _parts.Length; i++)
-            if (_shown[i] && (allParts || DrawnIn(_parts[i], _band))) WritePositions(i);
+            if (_shown[i] && (allParts || DrawnIn(_parts[i], _band) || DrawnIn(_parts[i], Band.Far))) WritePositions(i);
         Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
         Rebuilds++;
     }
@@ -146,6 +147,8 @@ public sealed class FigureSkin : Component
         Fill(_indices, Band.Near);
         Fill(_midIndices, Band.Mid);
         Fill(_farIndices, Band.Far);
+        // The coarse copies cast the shadow at every distance: from above, the sun's view, they read as the figure.
+        Mesh.SetShadowIndices(_farIndices);
         WriteColours();
     }
 
