@@ -19,7 +19,7 @@ public sealed class SteadyFrameGarbageTests
 
     // The tug of war has no such moment once the pull begins: a member of one team or the other is dragged in every
     // second or two, and each fall makes its ragdoll's joints.
-    public static TheoryData<string> Games => ["race", "candy", "bridge", "knife"];
+    public static TheoryData<string> Games => ["race", "candy", "bridge", "knife", "knife, throwing"];
 
     [Theory]
     [MemberData(nameof(Games))]
@@ -33,7 +33,6 @@ public sealed class SteadyFrameGarbageTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++) frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
         Assert.True(allocated == 0, $"{name}: {allocated} bytes over {MeasuredFrames} frames");
     }
 
@@ -71,6 +70,20 @@ public sealed class SteadyFrameGarbageTests
                 // The board turns and the clock counts while the player takes aim.
                 host.RunUntil(() => !knife.isGameOver, 5f);
                 return () => host.Step();
+            case "knife, throwing":
+                game.UnlockAndPlay<KnifeThrowingGM>("knife");
+                var thrower = KnifeThrowingGM.instance!;
+                host.RunUntil(() => !thrower.isGameOver, 5f);
+                // A throw each time the hand holds a knife again: knives leave the hand, fly, stick and score. The
+                // run's first hit, which the engine meets for the first time, comes before the frames counted.
+                Action throwing = () =>
+                {
+                    host.Key(Key.Space, !thrower.isThrowing);
+                    host.Step();
+                };
+                for (int i = 0; i < 120 && thrower.score == 0; i++) throwing();
+                Assert.Equal(1, thrower.score);
+                return throwing;
             default:
                 throw new ArgumentException($"no steady moment for {name}", nameof(name));
         }

@@ -31,6 +31,9 @@ public sealed class Transform
     /// <summary>The direct child at an index.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for this many children up front, so objects parented here in play make no garbage.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Counts every change to this pose or an ancestor's, so observers can tell it moved.</summary>
     /// <remarks>The sum of the own counts up the chain: a change costs nothing below it, and a read climbs the parents.</remarks>
     public int Version => Parent is null ? _ownVersion : _ownVersion + Parent.Version;

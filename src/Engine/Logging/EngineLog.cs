@@ -8,9 +8,11 @@ public sealed class EngineLog : IDisposable
 {
     const int MemoryLines = 5000;
     readonly Lock _lock = new();
-    readonly Queue<LogEntry> _recent = new();
+    // Made at its full length: grown as lines come, it would leave garbage in play each time it doubled.
+    readonly Queue<LogEntry> _recent = new(MemoryLines);
     readonly bool _toStandardError;
     StreamWriter? _file;
+    char[] _line = new char[256];
 
     /// <summary>A log that keeps recent lines in memory and optionally writes them to standard error and a file.</summary>
     public EngineLog(bool toStandardError, string? filePath)
@@ -73,17 +75,28 @@ public sealed class EngineLog : IDisposable
         var entry = new LogEntry(level, message, Clock?.Invoke() ?? 0);
         lock (_lock)
         {
+            if (_recent.Count == MemoryLines) _recent.Dequeue();
             _recent.Enqueue(entry);
-            if (_recent.Count > MemoryLines) _recent.Dequeue();
-            var line = entry.ToString();
-            if (_toStandardError) Console.Error.WriteLine(line);
-            if (_file is not null)
+            if (_toStandardError || _file is not null)
             {
-                try { _file.WriteLine(line); _file.Flush(); }
-                catch (IOException) { _file = null; }
+                // Written from a buffer kept for it: a game that logs as it plays (a hit, a coin) makes no garbage for it.
+                var line = Format(entry);
+                if (_toStandardError) Console.Error.WriteLine(line);
+                if (_file is not null)
+                {
+                    try { _file.WriteLine(line); _file.Flush(); }
+                    catch (IOException) { _file = null; }
+                }
             }
         }
         Written?.Invoke(entry);
+    }
+
+    ReadOnlySpan<char> Format(in LogEntry entry)
+    {
+        int written;
+        while (!entry.TryFormat(_line, out written)) _line = new char[_line.Length * 2];
+        return _line.AsSpan(0, written);
     }
 
     /// <inheritdoc/>
@@ -116,9 +129,16 @@ public sealed class EngineLog : IDisposable
 
     static string OneLine(string text)
     {
-        if (text.IndexOfAny(['\r', '\n']) >= 0)
+        if (text.AsSpan().IndexOfAny('\r', '\n') >= 0)
             text = string.Join(" | ", text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        return text.Any(char.IsControl) ? EscapeControls(text) : text;
+        return HasControls(text) ? EscapeControls(text) : text;
+    }
+
+    static bool HasControls(string text)
+    {
+        foreach (var c in text)
+            if (char.IsControl(c)) return true;
+        return false;
     }
 
     // Whatever a message carries from outside, no terminal code reaches a console that shows the log.
@@ -155,8 +175,13 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime)
 {
     /// <summary>The line as the log file shows it: real time, level and message.</summary>
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"[{RealTime,9:F3}] {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}");
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"[{RealTime,9:F3}] {LevelText} {Message}");
+
+    /// <summary>Writes the line as <see cref="ToString"/> reads into a buffer; false when it does not fit.</summary>
+    public bool TryFormat(Span<char> into, out int written) =>
+        into.TryWrite(CultureInfo.InvariantCulture, $"[{RealTime,9:F3}] {LevelText} {Message}", out written);
+
+    string LevelText => Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
 }
 
 /// <summary>An exception the engine caught and logged: the object or facility it came from, and the hook or stage that ran.</summary>

@@ -7,6 +7,7 @@ namespace Tolvo.Engine;
 public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
+    BoxShape? _shape;
 
     /// <summary>The edge lengths of the box; each must be positive.</summary>
     public Vector3 Size
@@ -24,6 +25,7 @@ public sealed class BoxCollider : Collider
             ShapeMath.Clamp(_size.Y * scale.Y, ref clamped),
             ShapeMath.Clamp(_size.Z * scale.Z, ref clamped));
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
-        into.Add(new ShapePart(this, new BoxShape(size), rotation, Vector3.Transform(Center, relative), true));
+        if (!IsFree(_shape) || (Vector3)_shape!.Size != size) _shape = new BoxShape(size);
+        into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

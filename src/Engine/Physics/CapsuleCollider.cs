@@ -8,6 +8,7 @@ public sealed class CapsuleCollider : Collider
 {
     float _radius = 0.5f;
     float _height = 2f;
+    CapsuleShape? _shape;
 
     /// <summary>The radius of the capsule's round ends; must be positive.</summary>
     public float Radius
@@ -32,6 +33,7 @@ public sealed class CapsuleCollider : Collider
         float height = ShapeMath.Clamp(_height * abs.Y, ref clamped);
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
         float length = MathF.Max(0f, height - 2f * radius);
-        into.Add(new ShapePart(this, new CapsuleShape(radius, length), rotation, Vector3.Transform(Center, relative), true));
+        if (!IsFree(_shape) || _shape!.Radius != radius || _shape.Length != length) _shape = new CapsuleShape(radius, length);
+        into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

@@ -76,6 +76,10 @@ public abstract class Collider : Component
     /// <summary>Set once a fault has been logged, so a broken collider logs one line, not one per rebuild.</summary>
     internal bool FaultLogged { get; set; }
 
+    /// <summary>A shape this collider built before that no body holds now, so it can serve again: a collider switched
+    /// off and on, or a body turned kinematic and back, then makes no new shape.</summary>
+    private protected static bool IsFree(RigidBodyShape? shape) => shape is { RigidBody: null };
+
     /// <summary>Adds the shapes of this collider, posed in its body's frame by the relative matrix.</summary>
     internal abstract void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into);
 

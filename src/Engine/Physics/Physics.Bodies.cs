@@ -297,7 +297,8 @@ public sealed partial class Physics
             if (part.Owner.IsTrigger) _filter.TriggerShapes.Add(shape);
         }
         native.Friction = friction;
-        native.AddShapes(_finalShapes, MassInertiaUpdateMode.Preserve);
+        // One by one: handed the list as a sequence, Jitter2 boxes its enumerator each rebuild.
+        foreach (var shape in _finalShapes) native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (dynamic) SetMass(native, body.Component!.Mass);
 
         body.CenterOfMass = com;

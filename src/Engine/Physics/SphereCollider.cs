@@ -7,6 +7,7 @@ namespace Tolvo.Engine;
 public sealed class SphereCollider : Collider
 {
     float _radius = 0.5f;
+    SphereShape? _shape;
 
     /// <summary>The radius in the object's local space; must be positive.</summary>
     public float Radius
@@ -22,6 +23,7 @@ public sealed class SphereCollider : Collider
         var abs = Vector3.Abs(scale);
         float radius = ShapeMath.Clamp(_radius * MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)), ref clamped);
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
-        into.Add(new ShapePart(this, new SphereShape(radius), rotation, Vector3.Transform(Center, relative), true));
+        if (!IsFree(_shape) || _shape!.Radius != radius) _shape = new SphereShape(radius);
+        into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

@@ -99,6 +99,12 @@ internal sealed class WorldReserve
         // Keys spread unevenly over the shards; twice the fair share keeps the fullest one from growing.
         foreach (var shard in shards) EnsureCapacity(shard!, 2 * arbiters / shards.Length + 8);
 
+        // Every node the tree has room for may come free at once: shapes taken off (a knife sticking, a collider
+        // switched off) then push nothing new onto its stack of free nodes.
+        var tree = world.DynamicTree;
+        var nodes = Get<Array>(Field(typeof(DynamicTree), "nodes", Instance), tree);
+        EnsureCapacity(Get<object>(Field(typeof(DynamicTree), "freeNodes", Instance), tree), nodes.Length);
+
         foreach (var name in ScratchPerContact) EnsureCapacity(Field(typeof(World), name, Instance).GetValue(world)!, arbiters);
         foreach (var name in ScratchPerBody) EnsureCapacity(Field(typeof(World), name, Instance).GetValue(world)!, bodies);
 

@@ -40,6 +40,23 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void A_line_longer_than_the_write_buffer_is_written_whole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tolvo-arcade.log");
+        var message = string.Concat(Enumerable.Repeat("a long story ", 100));
+        using (var log = new EngineLog(toStandardError: false, path))
+        {
+            log.Info(message);
+            log.Info("short again");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith("INFO  " + message, lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("INFO  short again", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_log_in_memory()
     {
         using var folder = new TempFolder();

@@ -429,6 +429,28 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_ground_switched_off_and_on_again_catches_the_falling_body()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            ball = PhysicsFixture.Ball(rt, "ball", new Vector3(0f, 0.5f, 0f));
+        });
+        host.StepSeconds(0.5f);
+        var ground = host.Find("ground")!.Get<BoxCollider>()!;
+
+        ground.Enabled = false;
+        host.StepSeconds(0.2f);
+        Assert.True(ball.Transform.Position.Y < 0.4f, "the ball did not fall through the missing ground");
+        ground.Enabled = true;
+        host.StepSeconds(2f);
+
+        // Caught part-way in, it is pushed back out on top.
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Switching_a_body_off_takes_it_out_and_on_again_puts_it_back()
     {
         RigidBody ball = null!;

@@ -42,6 +42,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_switched_off_and_on_again_inside_a_body_reports_it_each_time()
+    {
+        RigidBody ball = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            Gate(rt, Vector3.Zero, new Vector3(2f, 2f, 2f));
+            ball = PhysicsFixture.Ball(rt, "ball", Vector3.Zero, radius: 0.3f);
+            ball.UseGravity = false;
+        });
+        var gate = host.Find<TriggerLog>()!;
+        host.StepSeconds(0.1f);
+        Assert.Single(gate.Events);
+
+        var trigger = gate.Get<BoxCollider>()!;
+        for (int round = 2; round <= 3; round++)
+        {
+            trigger.Enabled = false;
+            host.StepSeconds(0.1f);
+            trigger.Enabled = true;
+            host.StepSeconds(0.1f);
+            Assert.Equal(round, gate.Events.Count);
+        }
+    }
+
+    [Fact]
     public void A_body_resting_inside_a_trigger_stays_inside_until_it_leaves()
     {
         RigidBody ball = null!;

@@ -43,8 +43,8 @@ internal sealed class KnifeFixture : GameFixture
     /// <summary>A tap away from every widget.</summary>
     public void Throw() => Host.Tap(ThrowPoint);
 
-    /// <summary>Every knife thrown so far.</summary>
-    public List<KnifeThrowingKC> Knives() => Host.FindAll<KnifeThrowingKC>(includeInactive: true);
+    /// <summary>Every knife thrown and not yet thrown again.</summary>
+    public List<KnifeThrowingKC> Knives() => [.. Host.FindAll<KnifeThrowingKC>(includeInactive: true).Where(k => k.Thrown)];
 
     public bool Flying(KnifeThrowingKC knife) => knife.rb is { IsKinematic: false };
 

@@ -36,9 +36,12 @@ public static partial class KnifeTemplate
         knife.KnifeSpeed = KnifeSpeed;
         knife.KnifeHitSound = KnifeSounds.KnifeHit;
         knife.KnifeThrowSound = KnifeSounds.KnifeThrow;
+        knife.Model = model.Get<MeshRenderer>();
     });
 
     /// <summary>The knife held in the hand: inert while held, a solid falling body once let go.</summary>
+    /// <remarks>Its collider and body are switched off until it is let go: shown and hidden with every throw, they
+    /// would be taken out of the physics and made again each time for nothing.</remarks>
     static SceneObject HandKnife(EngineRuntime rt, Transform grip)
     {
         // The blade runs along the forearm and points ahead when the arm is raised to throw.
@@ -51,9 +54,11 @@ public static partial class KnifeTemplate
         box.Size = KnifeColliderSize;
         box.Center = KnifeColliderCentre;
         box.IsTrigger = true;
+        box.Enabled = false;
         var body = knife.Add<RigidBody>();
         body.IsKinematic = true;
         body.Mass = 0.3f;
+        body.Enabled = false;
         return knife;
     }
 

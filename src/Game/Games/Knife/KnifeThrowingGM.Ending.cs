@@ -92,8 +92,16 @@ public sealed partial class KnifeThrowingGM
     {
         if (KnifeInHand is null) return;
         KnifeInHand.Transform.SetParent(null, keepWorldPose: true);
-        if (KnifeInHand.Get<BoxCollider>() is { } box) box.IsTrigger = false;
-        if (KnifeInHand.Get<RigidBody>() is { } body) body.IsKinematic = false;
+        if (KnifeInHand.Get<BoxCollider>() is { } box)
+        {
+            box.IsTrigger = false;
+            box.Enabled = true;
+        }
+        if (KnifeInHand.Get<RigidBody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Enabled = true;
+        }
     }
 
     // The guard's whole figure turns: its controller's parent holds the heading.

@@ -63,8 +63,8 @@ public sealed partial class KnifeThrowingGM
 
     void SpawnKinfe()
     {
-        if (KnifePrefab is not null && KnifeSpawnTransform is not null)
-            Instantiate(KnifePrefab, KnifeSpawnTransform.Position, KnifeSpawnTransform.Rotation);
+        if (KnifeSpawnTransform is not null && _rack is not null && NextKnife() is { } knife)
+            knife.Throw(_rack, KnifeSpawnTransform.Position, KnifeSpawnTransform.Rotation);
         KnifeInHand?.SetActive(false);
         Invoke(_enableHandKnife, KnifeEnableDelay);
     }

@@ -59,6 +59,7 @@ public sealed partial class KnifeThrowingGM : Component
     protected override void OnStart()
     {
         score = 0;
+        MakeKnives();
         if (KnifeSpawnTransform is not null && KnifeTargetTransform is not null)
             KnifeSpawnTransform.LookAt(KnifeTargetTransform.Position, Vector3.UnitY);
         SetText(GameTimeText, "0");
