@@ -46,7 +46,8 @@ public static class CodeWarmup
                 }
                 Interlocked.Add(ref prepared, mine);
                 if (Interlocked.Decrement(ref running) > 0) return;
-                log.Info($"code warmed up: {prepared} methods of {assemblies.Count} assemblies in {clock.ElapsedMilliseconds} ms");
+                int rehearsed = RehearsePhysics(log);
+                log.Info($"code warmed up: {prepared} methods of {assemblies.Count} assemblies and {rehearsed} physics steps in {clock.ElapsedMilliseconds} ms");
                 done.SetResult();
             })
             {
@@ -57,6 +58,17 @@ public static class CodeWarmup
         }
         foreach (var worker in workers) worker.Start();
         return done.Task;
+    }
+
+    // The physics library's generic collision code is only compiled where it runs: a private simulation runs it here.
+    static int RehearsePhysics(EngineLog log)
+    {
+        try { return PhysicsRehearsal.Run(); }
+        catch (Exception e)
+        {
+            log.Warning($"physics rehearsal stopped: {EngineLog.FirstLine(e.Message)}");
+            return 0;
+        }
     }
 
     /// <summary>Compiles every method of the assemblies that can be compiled ahead; gives how many it compiled.</summary>

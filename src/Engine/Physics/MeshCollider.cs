@@ -1,15 +1,16 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Tolvo.Engine;
 
-/// <summary>A collider made from a mesh: its triangles for static and kinematic use, or its convex hull.</summary>
-/// <remarks>A body that moves freely cannot use bare triangles, so such a body gets the hull.</remarks>
+/// <summary>A collider made from a mesh: its triangles for static and kinematic use, convex parts given for it, or
+/// its convex hull.</summary>
+/// <remarks>A body that moves freely cannot use bare triangles, so such a body gets the hull unless it has parts.</remarks>
 public sealed class MeshCollider : Collider
 {
     Mesh? _mesh;
     bool _convex;
+    IReadOnlyList<Mesh>? _convexParts;
     Mesh? _builtMesh;
     int _builtMeshVersion;
 
@@ -39,6 +40,21 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>Convex meshes that together fill the mesh. While the collider is not convex it collides as their hulls
+    /// rather than as the mesh's triangles: a few shapes instead of one per triangle, so a body of many triangles
+    /// costs little to hold or move, and rays still find its exact outline.</summary>
+    public IReadOnlyList<Mesh>? ConvexParts
+    {
+        get => _convexParts;
+        set
+        {
+            if (_convexParts == value) return;
+            _convexParts = value;
+            FaultLogged = false;
+            ShapeChanged();
+        }
+    }
+
     /// <summary>True when the mesh in use has changed since the shapes were built.</summary>
     internal bool MeshChanged
     {
@@ -56,9 +72,20 @@ public sealed class MeshCollider : Collider
         var mesh = SourceMesh;
         _builtMesh = mesh;
         _builtMeshVersion = mesh?.Version ?? 0;
+        if (!_convex && _convexParts is { Count: > 0 } parts)
+        {
+            foreach (var part in parts) AddHull(part, relative, into);
+            return;
+        }
         if (mesh is null || mesh.Vertices.Length < 3 || mesh.Indices.Length < 3)
         {
             LogFaultOnce("has no mesh with triangles; it takes no part");
+            return;
+        }
+        if (_convex || dynamicBody)
+        {
+            if (!_convex) LogFaultOnce("is not convex, so a body that moves freely collides with its convex hull");
+            AddHull(mesh, relative, into);
             return;
         }
         var vertices = new Vector3[mesh.Vertices.Length];
@@ -72,37 +99,14 @@ public sealed class MeshCollider : Collider
             }
             vertices[i] = v;
         }
-
-        if (_convex || dynamicBody)
-        {
-            if (!_convex) LogFaultOnce("is not convex, so a body that moves freely collides with its convex hull");
-            BuildHull(vertices, into);
-        }
-        else BuildTriangles(mesh, vertices, relative, into);
+        BuildTriangles(mesh, vertices, relative, into);
     }
 
-    void BuildHull(Vector3[] vertices, List<ShapePart> into)
+    void AddHull(Mesh mesh, in Matrix4x4 relative, List<ShapePart> into)
     {
-        var hull = ConvexHull.Build(vertices);
-        if (hull is null)
-        {
-            LogFaultOnce("has a mesh that encloses no volume; its convex hull takes no part");
-            return;
-        }
-        var triangles = new JTriangle[hull.Count];
-        for (int i = 0; i < hull.Count; i++)
-        {
-            JVector a = hull[i].A, b = hull[i].B, c = hull[i].C;
-            triangles[i] = new JTriangle(a, b, c);
-        }
-        try
-        {
-            into.Add(ShapePart.Baked(this, new ConvexHullShape(triangles), hasVolume: true));
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            LogFaultOnce($"has a convex hull the simulation refused ({e.Message}); it takes no part");
-        }
+        var hull = Physics.Hulls.Get(mesh, Center, relative, out var fault);
+        if (hull is null) LogFaultOnce(fault ?? "has a mesh that encloses no volume; its convex hull takes no part");
+        else into.Add(ShapePart.Baked(this, hull, hasVolume: true));
     }
 
     void BuildTriangles(Mesh mesh, Vector3[] vertices, in Matrix4x4 relative, List<ShapePart> into)

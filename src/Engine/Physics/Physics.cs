@@ -22,6 +22,9 @@ public sealed partial class Physics : IDisposable
     /// <summary>The physics library the engine simulates with, for code warm-up.</summary>
     internal static System.Reflection.Assembly Library => typeof(Jitter2.World).Assembly;
 
+    /// <summary>Convex hulls already built, for colliders to take copies of.</summary>
+    internal HullCache Hulls { get; } = new();
+
     /// <summary>Physics steps run since the start.</summary>
     public int StepCount { get; private set; }
 

@@ -60,6 +60,6 @@ public class CodeWarmupTests
 
         await CodeWarmup.Start([typeof(CodeWarmupTests).Assembly], log).WaitAsync(TimeSpan.FromMinutes(1));
 
-        Assert.Single(log.Messages, m => m.StartsWith("code warmed up: ", StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.StartsWith("code warmed up: ", StringComparison.Ordinal) && m.Contains(" and 120 physics steps "));
     }
 }

@@ -14,8 +14,17 @@ public class MeshColliderTests
     static bool Down(HeadlessHost host, float x, float z, out RaycastHit hit) =>
         host.Runtime.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out hit);
 
-    [Fact]
-    public void A_triangle_mesh_is_hit_where_its_triangles_are_and_its_convex_hull_falls_as_a_body()
+    /// <summary>The L block's two slabs, each convex.</summary>
+    static Mesh[] LBlockParts() =>
+    [
+        new MeshBuilder().Append(Primitives.Cube, Matrix4x4.CreateScale(2f, 1f, 1f) * Matrix4x4.CreateTranslation(1f, 0.5f, 0.5f)).Build("front"),
+        new MeshBuilder().Append(Primitives.Cube, Matrix4x4.CreateTranslation(0.5f, 0.5f, 1.5f)).Build("back"),
+    ];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_held_still_is_hit_where_it_is_solid_and_its_convex_hull_falls_as_a_body(bool asConvexParts)
     {
         MeshCollider piece = null!;
         using var host = TestWorld.Host(rt =>
@@ -24,6 +33,7 @@ public class MeshColliderTests
             obj.Transform.Position = new Vector3(0f, 2f, 0f);
             piece = obj.Add<MeshCollider>();
             piece.Mesh = LBlock();
+            if (asConvexParts) piece.ConvexParts = LBlockParts();
             obj.Add<RigidBody>().IsKinematic = true;
         });
         host.Step();
@@ -50,6 +60,39 @@ public class MeshColliderTests
         Assert.True(Down(host, 1.35f, 1.25f, out var hull));
         Assert.Equal("piece", hull.Collider.SceneObject.Name);
         Assert.InRange(hull.Point.Y, 0.97f, 1.01f);
+    }
+
+    [Fact]
+    public void Bodies_of_one_mesh_falling_as_their_convex_parts_land_each_where_it_fell_and_keep_their_notch()
+    {
+        var parts = LBlockParts();
+        var pieces = new List<MeshCollider>();
+        using var host = TestWorld.Host(rt =>
+        {
+            PhysicsFixture.Ground(rt);
+            foreach (float x in new[] { -3f, 3f })
+            {
+                var obj = rt.CreateObject("piece");
+                obj.Transform.Position = new Vector3(x, 1f, 0f);
+                var piece = obj.Add<MeshCollider>();
+                piece.Mesh = LBlock();
+                piece.ConvexParts = parts;
+                obj.Add<RigidBody>();
+                pieces.Add(piece);
+            }
+        });
+        host.StepSeconds(3f);
+
+        foreach (var piece in pieces)
+        {
+            var at = piece.Transform.Position;
+            Assert.InRange(at.Y, -0.03f, 0.03f);
+            Assert.True(Down(host, at.X + 0.5f, at.Z + 0.5f, out var top));
+            Assert.InRange(top.Point.Y, 0.97f, 1.01f);
+            // Through the notch, down to the ground.
+            Assert.True(Down(host, at.X + 1.5f, at.Z + 1.5f, out var notch));
+            Assert.InRange(notch.Point.Y, -0.01f, 0.01f);
+        }
     }
 
     [Fact]

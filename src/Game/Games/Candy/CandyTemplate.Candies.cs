@@ -14,14 +14,18 @@ public static partial class CandyTemplate
     const float PressedThickness = 0.017f;
     const float ShapeReach = 0.56f;
     const float Groove = 0.005f;
+    // How far a held piece's collider may stand out past its jagged edge: a tenth of the groove, too little for a
+    // finger to tell, and it takes a few convex shapes instead of dozens.
+    const float ColliderBulge = 0.0005f;
 
     static readonly ConcurrentDictionary<CandyShape, Lazy<CandyMeshes>> _meshes = new();
 
     /// <summary>Meshes of one candy, shared by every game that draws it: drawn with a bevel, collided without.</summary>
     sealed record CandyMeshes(Part Shape, Part[] Pieces);
 
-    /// <summary>One part of a candy, its meshes centred on its own middle.</summary>
-    sealed record Part(Vector3 Middle, Mesh Look, Mesh Collision);
+    /// <summary>One part of a candy, its meshes centred on its own middle: the solid it falls as and the convex pieces
+    /// that fill it exactly, which it is held by.</summary>
+    sealed record Part(Vector3 Middle, Mesh Look, Mesh Collision, Mesh[] CollisionParts);
 
     /// <summary>A candy of a shape: the shape tagged "obstacle" and the ring's pieces tagged "target", each with its
     /// own mesh, mesh collider and rigid body, lying flat in a tin. Until a part breaks away, the whole candy is drawn
@@ -43,7 +47,9 @@ public static partial class CandyTemplate
         var renderer = piece.Add<MeshRenderer>();
         renderer.Mesh = part.Look;
         renderer.SharedMaterial = Materials.SharedWhite(candy.Runtime);
-        piece.Add<MeshCollider>().Mesh = part.Collision;
+        var collider = piece.Add<MeshCollider>();
+        collider.Mesh = part.Collision;
+        collider.ConvexParts = part.CollisionParts;
         var body = piece.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -67,7 +73,10 @@ public static partial class CandyTemplate
         for (int i = 0; i < local.Length; i++) local[i] = outline[i] - middle;
         var look = OutlineSlab.Build(name, local, thickness, CandyBevel, top, side);
         var collision = OutlineSlab.BuildSolid(name + " collision", local, thickness);
-        return new Part(OutlineSlab.At(middle, 0f), look, collision);
+        var convex = ConvexPartition.Split(local, ColliderBulge);
+        var parts = new Mesh[convex.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = OutlineSlab.BuildSolid($"{name} collision {i + 1}", convex[i], thickness);
+        return new Part(OutlineSlab.At(middle, 0f), look, collision, parts);
     }
 
     /// <summary>The centre of an outline's area, so a piece turns about its own middle as it falls.</summary>
