@@ -39,6 +39,14 @@ internal static class LitVariants
         return features | LitFeatures.Lit | (frame & FrameFeatures);
     }
 
+    /// <summary>What a frame adds to lit materials: shadows when the sun casts them, haze when the stage has it.</summary>
+    public static LitFeatures Frame(bool shadows, RenderSettings settings) =>
+        (shadows ? LitFeatures.Shadows : LitFeatures.None) | (HazeDepth(settings) > 0f ? LitFeatures.Haze : LitFeatures.None);
+
+    /// <summary>How deep the stage's haze goes; 0 for none.</summary>
+    public static float HazeDepth(RenderSettings settings) =>
+        float.IsFinite(settings.DepthHazeDepth) ? MathF.Max(0f, settings.DepthHazeDepth) : 0f;
+
     /// <summary>The GLSL of one stage of a variant: the shared source under the switches it is built with.</summary>
     public static string Source(string body, LitFeatures features, bool instanced)
     {

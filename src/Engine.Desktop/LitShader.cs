@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>The surface shader: sun, ambient, emission, vertex colours, shadows, fog and depth haze, in one variant
-/// per <see cref="LitFeatures"/> combination; each material switches to the variant it needs.</summary>
+/// per <see cref="LitFeatures"/> combination; each material switches to the variant it needs, compiled when a material
+/// first needs it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The texture unit the shadow map is bound to while the scene draws.</summary>
@@ -16,17 +17,38 @@ internal sealed unsafe class LitShader : IDisposable
     // Maps the sun's clip space onto the shadow map's [0, 1] texture and depth range.
     static readonly Matrix4x4 ToShadowMap = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
 
-    readonly Variant[] _variants = new Variant[16];
+    readonly Variant?[] _variants = new Variant?[16];
+    readonly bool _instanced;
     Raylib_cs.Material _material;
     FrameValues _frame;
     int _frameNumber;
 
     public LitShader(bool instanced)
     {
-        // All are built up front: a variant first needed mid-game would stall that frame on the compiler.
-        foreach (var features in LitVariants.All) _variants[(int)features] = new Variant(features, instanced);
+        _instanced = instanced;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _variants[0].Shader;
+    }
+
+    /// <summary>Variants compiled so far: each one is compiled the first time a material needs it, since software GL
+    /// keeps every compiled program resident (about half a megabyte each) and a scene needs a few of them.</summary>
+    public int VariantsBuilt { get; private set; }
+
+    /// <summary>Whether the variant is compiled.</summary>
+    public bool Has(LitFeatures features) => _variants[(int)features] is not null;
+
+    /// <summary>Compiles now the variant a material is drawn with in frames that allow <paramref name="frame"/>,
+    /// so that a scene being built behind the curtain pays for it rather than its first frame in view.</summary>
+    public void Prepare(Material material, LitFeatures frame) => Prepare(LitVariants.For(material, frame));
+
+    /// <summary>Compiles the variant if it is not yet; false when the GL refused it (raylib has logged why, and its
+    /// default shader draws in its place).</summary>
+    public bool Prepare(LitFeatures features) => VariantOf(features).Shader.Id != Rlgl.GetShaderIdDefault();
+
+    Variant VariantOf(LitFeatures features)
+    {
+        if (_variants[(int)features] is { } built) return built;
+        VariantsBuilt++;
+        return _variants[(int)features] = new Variant(features, _instanced);
     }
 
     /// <summary>The raylib material to draw with, in the variant of the last <see cref="SetMaterial"/>.</summary>
@@ -37,7 +59,7 @@ internal sealed unsafe class LitShader : IDisposable
         var fog = settings.SkyHorizonColor;
         var ambient = settings.AmbientColor;
         var haze = settings.DepthHazeColor;
-        float hazeDepth = float.IsFinite(settings.DepthHazeDepth) ? MathF.Max(0f, settings.DepthHazeDepth) : 0f;
+        float hazeDepth = LitVariants.HazeDepth(settings);
         float hazeTop = float.IsFinite(settings.DepthHazeTop) ? settings.DepthHazeTop : 0f;
         _frame = new FrameValues
         {
@@ -50,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
             HazeColor = new Vector3(haze.R, haze.G, haze.B),
             HazeTop = hazeTop - eye.Y,
             HazeScale = hazeDepth > 0f ? 1f / hazeDepth : 0f,
-            Features = (shadows ? LitFeatures.Shadows : LitFeatures.None) | (hazeDepth > 0f ? LitFeatures.Haze : LitFeatures.None),
+            Features = LitVariants.Frame(shadows, settings),
             ShadowFade = settings.ShadowDistance > 0f ? 1f / (settings.ShadowDistance * 0.2f) : 0f,
             ShadowNormalOffset = shadowTexelWorld * 1.5f,
             LightVP = RenderMath.ToRaylib(lightViewProjection * ToShadowMap),
@@ -61,7 +83,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetMaterial(MaterialSlot slot)
     {
         var m = slot.Source;
-        var variant = _variants[(int)LitVariants.For(m, _frame.Features)];
+        var variant = VariantOf(LitVariants.For(m, _frame.Features));
         if (variant.Frame != _frameNumber)
         {
             variant.Set(_frame);

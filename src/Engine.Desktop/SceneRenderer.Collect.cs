@@ -72,6 +72,7 @@ internal sealed unsafe partial class SceneRenderer
         var roots = _runtime.Objects.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         PrepareHidden();
+        PrepareVariants();
         // The camera shown goes last: the highest depth, and on a tie the later one in the hierarchy.
         int shown = 0;
         for (int i = 1; i < _cameras.Count; i++)

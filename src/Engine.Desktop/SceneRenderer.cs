@@ -93,7 +93,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camera.WorldToCamera, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         Cull(frustum, camera);
 
-        bool shadows = _sun is { CastShadows: true } && settings.ShadowDistance > 0f && _shadowReady;
+        bool shadows = ShadowsCast(settings);
         var lightViewProjection = Matrix4x4.Identity;
         long lap = Stopwatch.GetTimestamp();
         if (shadows)
@@ -276,6 +276,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_materials.TryGetValue(material, out var slot)) return slot;
         slot = new MaterialSlot(material, _materials.Count);
         _materials.Add(material, slot);
+        _unprepared.Add(slot);
         return slot;
     }
 

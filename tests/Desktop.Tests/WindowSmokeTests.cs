@@ -26,7 +26,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(0, exit);
         Assert.DoesNotContain("quick mouse clicks may be missed", log, StringComparison.Ordinal);
-        // Every variant of the surface shader is built as the window opens, so one that fails to compile shows here.
+        // The surface shader variants the first screens draw with are compiled as they open: one that fails shows here.
         Assert.DoesNotContain("SHADER", log, StringComparison.Ordinal);
         Assert.True(File.Exists(shot), "no screenshot was written");
         var glyphs = log.Split('\n').Select(GlyphCount).Max();
