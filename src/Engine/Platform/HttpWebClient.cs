@@ -1,11 +1,24 @@
 namespace Tolvo.Engine.Platform;
 
-/// <summary>Web requests through <see cref="HttpClient"/> on the thread pool; results are polled from the main thread.</summary>
+/// <summary>Web requests on the thread pool; results are polled from the main thread. A plain http request goes over a
+/// socket of its own (<see cref="PlainHttpHead"/>); https, or any request where the system names a proxy, goes
+/// through <see cref="HttpClient"/>, made when first needed.</summary>
 public sealed class HttpWebClient : IWebClient, IRuntimeAttachment, IDisposable
 {
+    // As many redirects as HttpClient itself follows.
+    const int MaxRedirects = 50;
+
     // Timeouts are per request, so the client itself waits forever.
-    readonly HttpClient _client = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
+    readonly Lazy<HttpClient> _client = new(() => new HttpClient(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan });
+    readonly bool _proxied;
     EngineLog? _log;
+
+    /// <summary>A client that reads the system's proxy settings from the environment.</summary>
+    public HttpWebClient() : this(Environment.GetEnvironmentVariable) { }
+
+    /// <summary>A client that reads the proxy settings (http_proxy, all_proxy) through <paramref name="environment"/>.</summary>
+    public HttpWebClient(Func<string, string?> environment) =>
+        _proxied = new[] { "http_proxy", "HTTP_PROXY", "all_proxy", "ALL_PROXY" }.Any(name => !string.IsNullOrWhiteSpace(environment(name)));
 
     /// <inheritdoc />
     public void Attach(EngineRuntime runtime) => _log = runtime.Log;
@@ -32,10 +45,7 @@ public sealed class HttpWebClient : IWebClient, IRuntimeAttachment, IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, cancel.Token);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Head, uri);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token)
-                .ConfigureAwait(false);
-            int status = (int)response.StatusCode;
+            int status = await StatusOf(uri, linked.Token).ConfigureAwait(false);
             request.Finish(status >= 400 ? WebResult.ProtocolError : WebResult.Success, status);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
@@ -53,6 +63,29 @@ public sealed class HttpWebClient : IWebClient, IRuntimeAttachment, IDisposable
         }
     }
 
+    // Redirects are followed as HttpClient follows them: from http anywhere, from https only to https (which it does itself).
+    async Task<int> StatusOf(Uri uri, CancellationToken cancel)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            if (uri.Scheme != Uri.UriSchemeHttp || _proxied) return await ViaClient(uri, cancel).ConfigureAwait(false);
+            var answer = await PlainHttpHead.SendAsync(uri, cancel).ConfigureAwait(false);
+            if (answer.Location is not { } next || hop >= MaxRedirects ||
+                (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)) return answer.Status;
+            uri = next;
+        }
+    }
+
+    async Task<int> ViaClient(Uri uri, CancellationToken cancel)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Head, uri);
+        using var response = await _client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        return (int)response.StatusCode;
+    }
+
     /// <summary>Closes the client's connections.</summary>
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
 }
