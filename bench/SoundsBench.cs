@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tolvo.Engine;
 using Tolvo.Game.Content;
 using Tolvo.Game.Race;
 
@@ -13,6 +14,9 @@ internal static class SoundsBench
         SoundLibrary.Preload();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Console.WriteLine($"every clip synthesized in {ms:F1} ms (first use, one run)");
+        var clips = SoundLibrary.All();
+        long frames = clips.Sum(c => (long)c.Samples.Length);
+        Console.WriteLine($"{clips.Count} clips, {frames / (double)SoundSynth.SampleRate:F1} s of sound, {frames * sizeof(float) / 1048576.0:F1} MB of samples");
         var samples = new double[9];
         for (var i = 0; i < samples.Length; i++)
         {
