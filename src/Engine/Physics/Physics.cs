@@ -7,6 +7,7 @@ public sealed partial class Physics : IDisposable
 {
     readonly EngineRuntime _runtime;
     readonly WorldReserve _reserve;
+    readonly StepPace _pace = new();
     double _accumulator;
     Vector3 _gravity = new(0f, -9.81f, 0f);
     bool _simulating;
@@ -44,18 +45,27 @@ public sealed partial class Physics : IDisposable
     }
 
     /// <summary>Runs as many fixed steps as the frame's game time covers: OnPhysicsStep, simulation, trigger events.</summary>
+    /// <remarks>After a slow frame the steps it owes are spread over the next few, one more than a usual frame needs
+    /// at a time, so the catching up does not make the next frame slow too; the total stepped stays the game time.</remarks>
     internal void Advance()
     {
         var time = _runtime.Time;
         float step = time.FixedDeltaTime;
         if (step <= 0f) return;
         _accumulator += time.FrameDeltaTime;
+        int allowed = _pace.StepsAllowed(time.FrameDeltaTime, step);
         int steps = 0;
         while (_accumulator >= step - 1e-7)
         {
             if (steps == time.MaxPhysicsStepsPerFrame)
             {
                 _accumulator = 0;
+                break;
+            }
+            if (steps == allowed)
+            {
+                // Never owe more than the longest frame the game may see: past that a stall is dropped, as before.
+                _accumulator = Math.Min(_accumulator, Math.Max(time.MaximumDeltaTime, step));
                 break;
             }
             _accumulator -= step;
