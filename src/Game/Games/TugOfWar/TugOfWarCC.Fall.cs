@@ -34,7 +34,12 @@ public sealed partial class TugOfWarCC
         if (hip.Y >= BloodSpawnHeight) return;
 
         bloodSpawned = true;
-        if (BloodVfx is not null) Instantiate(BloodVfx, hip, Quaternion.Identity);
+        if (_splash is { } splash)
+        {
+            // Placed while it still waits out of sight, so it comes into the scene where the hip went in.
+            splash.Transform.SetPositionAndRotation(hip, Quaternion.Identity);
+            splash.Transform.SetParent(null, keepWorldPose: true);
+        }
         if (WaterSplashSound is not null) AudioSourceManager.instance?.PlayAudioOneShot(WaterSplashSound, 1f, 0.2f, 1f);
         Destroy(SceneObject, 2f);
     }

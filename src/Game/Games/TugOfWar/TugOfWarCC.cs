@@ -24,6 +24,10 @@ public sealed partial class TugOfWarCC : Component
     public bool isAlive = true;
     public bool bloodSpawned;
 
+    // The splash, made before play and kept out of sight under the member until the fall: made at the moment, its
+    // drops, ring and meshes would all be garbage in the middle of play.
+    SceneObject? _splash;
+
     protected override void OnStart()
     {
         isAlive = true;
@@ -43,6 +47,15 @@ public sealed partial class TugOfWarCC : Component
 
         ragdollRigidbodies = RagdollBase is null ? [] : [.. RagdollBase.GetAllInChildren<RigidBody>(includeInactive: true)];
         foreach (var part in ragdollRigidbodies) part.IsKinematic = true;
+        MakeSplash();
+    }
+
+    void MakeSplash()
+    {
+        if (BloodVfx is null || _splash is not null) return;
+        var waiting = Runtime.CreateObject("Splash Waiting", Transform);
+        waiting.SetActive(false);
+        _splash = Instantiate(BloodVfx, waiting.Transform);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -123,10 +123,15 @@ public static partial class TugOfWarTemplate
     }
 
     /// <summary>Water thrown up where a member goes in, and a ring of foam spreading on the surface.</summary>
-    static ObjectTemplate SplashTemplate() => new("Splash", root =>
+    /// <remarks>Each member makes its own before play; each one throws its drops its own way, without drawing on the
+    /// game's random sequence.</remarks>
+    static ObjectTemplate SplashTemplate()
     {
-        var rt = root.Runtime;
-        TugOfWarLook.CreateSplash(rt, root.Transform, rt.Random.Range(0, 1000));
-        root.Add<SplashRing>().Water = WaterLevel;
-    });
+        int made = 0;
+        return new("Splash", root =>
+        {
+            TugOfWarLook.CreateSplash(root.Runtime, root.Transform, 101 + 389 * made++);
+            SplashRing.AddTo(root, WaterLevel);
+        });
+    }
 }
