@@ -75,7 +75,7 @@ internal sealed class GameWindow(DesktopHost host, string game)
     // little over the frame as timed, so the split is shown apart from the phase's own figures.
     string Passes(Action? eachFrame)
     {
-        var passes = new double[7][];
+        var passes = new double[8][];
         for (int p = 0; p < passes.Length; p++) passes[p] = new double[PassFrames];
         Host.TimePasses = true;
         try
@@ -86,12 +86,13 @@ internal sealed class GameWindow(DesktopHost host, string game)
                 Frame(eachFrame);
                 double whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 var s = Host.Stats;
-                double[] split = [s.ShadowMs, s.SkyMs, s.OpaqueMs, s.TransparentMs, s.UiMs, s.PresentMs, whole - s.SceneMs - s.UiMs - s.PresentMs];
+                double[] split = [s.ShadowMs, s.SkyMs, s.OpaqueMs, s.TransparentMs, s.UiMs, s.PresentMs, whole - s.SceneMs - s.UiMs - s.PresentMs, s.CollectMs];
                 for (int p = 0; p < passes.Length; p++) passes[p][i] = split[p];
             }
         }
         finally { Host.TimePasses = false; }
-        string[] names = ["shadow map", "sky", "opaque", "transparent", "canvas", "present", "logic"];
+        // "finding" is the CPU's share of the 3D view before any pass: renderers found and changed meshes uploaded.
+        string[] names = ["shadow map", "sky", "opaque", "transparent", "canvas", "present", "logic", "finding"];
         return string.Join(", ", names.Select((n, p) => $"{n} {Median(passes[p]):F2}"))
             + $"; canvas last frame: {Host.CanvasBatches} batches, {Host.GlyphsDrawn} glyphs";
     }

@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; private set; }
 
+    // The source's surface version the buffers hold: while it stands, a change is only of positions and normals.
+    int _surfaceVersion;
+
     public int LastUsedFrame { get; set; }
 
     /// <summary>Orders draws so that copies of one mesh sit together.</summary>
@@ -71,6 +74,15 @@ internal sealed unsafe class GpuMesh : IDisposable
             && _colored == (m.Colors is not null) && _textured == (m.Uvs is not null) && m.Vertices.Length <= MaxVertices)
         {
             ref var part = ref _parts[0];
+            if (_surfaceVersion == m.SurfaceVersion && m.Normals.Length == part.VertexCount)
+            {
+                // Only the vertices moved (a posed figure): they go to the GPU straight from the mesh's arrays.
+                int count = part.VertexCount;
+                fixed (System.Numerics.Vector3* vertices = m.Vertices) Raylib.UpdateMeshBuffer(part, 0, vertices, count * 12, 0);
+                fixed (System.Numerics.Vector3* normals = m.Normals) Raylib.UpdateMeshBuffer(part, 2, normals, count * 12, 0);
+                Version = Source.Version;
+                return;
+            }
             // A mesh that changes once is likely to change again: it keeps its copy from now on.
             if (part.Vertices == null) AllocateVertexData(ref part, m, part.VertexCount);
             Fill(ref part, m, m.Indices, 0, indexCount, null);
@@ -88,12 +100,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             Upload(dynamic: true);
         }
         Version = Source.Version;
+        _surfaceVersion = Source.SurfaceVersion;
     }
 
     void Upload(bool dynamic)
     {
         var m = Source;
         Version = m.Version;
+        _surfaceVersion = m.SurfaceVersion;
         Spatial = false;
         // New buffers: the shadow triangles are bound to them again when next cast.
         _shadowVersion = -1;

@@ -44,6 +44,31 @@ public sealed unsafe class GpuMeshTests
         }
     }
 
+    [WindowFact]
+    public void A_mesh_whose_vertices_alone_move_is_drawn_where_they_went_in_its_own_colours()
+    {
+        using var window = HiddenWindow.Open(Size);
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        var material = Raylib.LoadMaterialDefault();
+        try
+        {
+            var mesh = Quads(1, new EngineColor(1, 0, 0, 1));
+            using var gpu = new GpuMesh(mesh);
+            var square = mesh.Vertices.ToArray();
+            foreach (var (shift, drawn) in new[] { (Size * 2f, (0, 0, 0)), (0f, (255, 0, 0)) })
+            {
+                for (int v = 0; v < square.Length; v++) mesh.Vertices[v] = square[v] + new Vector3(shift, 0, 0);
+                mesh.MarkMoved();
+                gpu.Refresh();
+                Assert.Equal(drawn, Drawn(gpu, target, material));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     // The left half and the right half of the target, as two quads of one mesh: the shadow triangles, over the same
     // vertices, are what the mesh casts, whatever the mesh shows, through a new set and through new vertex buffers.
     [WindowFact]

@@ -54,6 +54,10 @@ public sealed class Mesh
         ShadowVersion++;
     }
 
+    /// <summary>Counts changes to anything but the positions and normals, so a renderer can send only those when
+    /// nothing else changed.</summary>
+    public int SurfaceVersion { get; private set; }
+
     /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
 
@@ -67,12 +71,31 @@ public sealed class Mesh
         Colors = colors;
         RecalculateBounds();
         Version++;
+        SurfaceVersion++;
     }
 
     /// <summary>Tells renderers that the arrays were changed in place.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
+        Version++;
+        SurfaceVersion++;
+    }
+
+    /// <summary>Tells renderers that only the positions and normals were changed in place (a posed figure), so the
+    /// rest of the mesh need not be sent again.</summary>
+    public void MarkMoved()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Tells renderers that only the positions and normals were changed in place, within bounds the caller
+    /// found while writing them, so they need not be sought again.</summary>
+    public void MarkMoved(Vector3 boundsMin, Vector3 boundsMax)
+    {
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
         Version++;
     }
 

@@ -74,6 +74,35 @@ public class FigureTests
     }
 
     [Fact]
+    public void A_new_pose_moves_only_the_vertices_and_a_recolour_or_another_hair_changes_the_surface_the_renderer_sends()
+    {
+        using var world = new FigureWorld();
+        var jacket = new Material("jacket", Palette.Tomato);
+        var runner = world.Add(FigureLook.Runner(0, jacket));
+        runner.ShowHair(HairStyle.Short);
+        runner.Animator.SetBool(PoseDriver.Run, true);
+        world.Host.StepDrawn();
+        var mesh = runner.Skin.Mesh;
+        var (version, surface) = (mesh.Version, mesh.SurfaceVersion);
+
+        world.Host.StepDrawn(3);
+        Assert.True(mesh.Version > version, "the running figure was posed anew");
+        Assert.Equal(surface, mesh.SurfaceVersion);
+        // The bounds found while posing are those of the vertices as they stand.
+        Assert.Equal(mesh.Vertices.Aggregate(Vector3.Min), mesh.BoundsMin);
+        Assert.Equal(mesh.Vertices.Aggregate(Vector3.Max), mesh.BoundsMax);
+
+        jacket.Color = Palette.Lime;
+        world.Host.StepDrawn();
+        Assert.True(mesh.SurfaceVersion > surface, "the new colour reaches the renderer");
+
+        surface = mesh.SurfaceVersion;
+        runner.ShowHair(HairStyle.Bun);
+        world.Host.StepDrawn();
+        Assert.True(mesh.SurfaceVersion > surface, "the other hair reaches the renderer");
+    }
+
+    [Fact]
     public void Showing_another_hair_variant_changes_the_drawn_figure()
     {
         using var world = new FigureWorld();

@@ -19,6 +19,8 @@ public sealed class FigureSkin : Component
     readonly int[] _boneVersions = new int[FigureRig.BoneCount];
     SkinnedPart[] _parts = [];
     int[] _firstVertex = [];
+    // Each shown part's box in the figure's space, as its vertices stand in the mesh now.
+    Vector3[] _low = [], _high = [];
     bool[] _shown = [];
     Color[] _tints = [];
     Transform[] _bones = [];
@@ -68,6 +70,8 @@ public sealed class FigureSkin : Component
         _bones = bones;
         _parts = parts;
         _firstVertex = new int[parts.Length];
+        _low = new Vector3[parts.Length];
+        _high = new Vector3[parts.Length];
         _shown = new bool[parts.Length];
         _tints = new Color[parts.Length];
         if (Get<MeshRenderer>() is { } renderer) renderer.Mesh = Mesh;
@@ -109,15 +113,41 @@ public sealed class FigureSkin : Component
         if (!changed) return;
         _rootVersion = rootVersion;
         for (var b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
+        var surface = allParts || _layout || recolour;
         if (_layout) Layout();
         else if (recolour) WriteColours();
 
         Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
         for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
         for (var i = 0; i < _parts.Length; i++)
-            if (_shown[i] && (allParts || DrawnIn(_parts[i], _band) || DrawnIn(_parts[i], Band.Far))) WritePositions(i);
-        Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
+        {
+            if (!_shown[i]) continue;
+            if (allParts || DrawnIn(_parts[i], _band) || DrawnIn(_parts[i], Band.Far)) WritePositions(i);
+            // A new layout may have left a part it did not pose anywhere in the arrays.
+            else if (surface) Measure(i);
+            low = Vector3.Min(low, _low[i]);
+            high = Vector3.Max(high, _high[i]);
+        }
+        // A new pose alone moves the vertices: the renderer then sends only the positions and normals again.
+        if (surface) Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
+        else if (_positions.Length > 0) Mesh.MarkMoved(low, high);
+        else Mesh.MarkMoved(Vector3.Zero, Vector3.Zero);
         Rebuilds++;
+    }
+
+    void Measure(int i)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        var first = _firstVertex[i];
+        for (var v = first; v < first + _parts[i].VertexCount; v++)
+        {
+            low = Vector3.Min(low, _positions[v]);
+            high = Vector3.Max(high, _positions[v]);
+        }
+        (_low[i], _high[i]) = (low, high);
     }
 
     // Packs the shown parts one after another; allocates only when the total size changes.
@@ -206,6 +236,8 @@ public sealed class FigureSkin : Component
         var count = local.Length;
         var bone = -1;
         var m = Matrix4x4.Identity;
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
         for (var v = 0; v < count; v++)
         {
             // Shapes are laid down bone by bone, so the matrix changes rarely along the run.
@@ -214,8 +246,12 @@ public sealed class FigureSkin : Component
                 bone = bones[v];
                 m = _boneMatrices[bone];
             }
-            _positions[first + v] = Vector3.Transform(local[v], m);
+            var position = Vector3.Transform(local[v], m);
+            _positions[first + v] = position;
             _normals[first + v] = Vector3.TransformNormal(normals[v], m);
+            low = Vector3.Min(low, position);
+            high = Vector3.Max(high, position);
         }
+        (_low[i], _high[i]) = (low, high);
     }
 }
