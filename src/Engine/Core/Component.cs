@@ -107,6 +107,11 @@ public abstract class Component
     /// <summary>Runs a timed sequence owned by this component; its first step runs now.</summary>
     public Sequence StartSequence(IEnumerator<Wait> steps) => Runtime.Scheduler.Start(this, steps);
 
+    /// <summary>Runs a timed sequence in <paramref name="ended"/>, a sequence of this component that has ended, so one
+    /// started again and again costs nothing on the heap; while that one still runs, it is left alone and a new one
+    /// starts. Whoever still holds the ended one sees it running again.</summary>
+    public Sequence RestartSequence(Sequence? ended, IEnumerator<Wait> steps) => Runtime.Scheduler.Restart(this, ended, steps);
+
     /// <summary>Stops every running sequence of this component.</summary>
     public void StopSequences() => Runtime.Scheduler.StopAll(this);
 

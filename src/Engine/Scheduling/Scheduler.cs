@@ -54,8 +54,31 @@ public sealed class Scheduler
     internal Sequence Start(Component owner, IEnumerator<Wait> steps)
     {
         var sequence = new Sequence(owner, steps);
-        if (Advance(sequence)) _starting.Add(sequence);
+        if (Advance(sequence)) List(sequence);
         return sequence;
+    }
+
+    // An ended sequence that has left the lists is taken again; one still running, or ended this frame and not yet
+    // dropped, is left alone.
+    internal Sequence Restart(Component owner, Sequence? ended, IEnumerator<Wait> steps)
+    {
+        if (ended is null || !ended.IsDone || ended.Listed || ended.Owner != owner) return Start(owner, steps);
+        ended.Rearm(steps);
+        if (Advance(ended)) List(ended);
+        return ended;
+    }
+
+    void List(Sequence sequence)
+    {
+        sequence.Listed = true;
+        _starting.Add(sequence);
+    }
+
+    static bool Unlisted(Sequence s)
+    {
+        if (!s.IsDone) return false;
+        s.Listed = false;
+        return true;
     }
 
     internal void StopAll(Component owner)
@@ -84,7 +107,7 @@ public sealed class Scheduler
             if (s.WaitFrame == _runtime.Time.FrameCount) continue;
             if (IsSatisfied(s)) Advance(s);
         }
-        _sequences.RemoveAll(static s => s.IsDone);
+        _sequences.RemoveAll(Unlisted);
     }
 
     /// <summary>Resumes the sequences waiting for the end of the frame.</summary>
@@ -115,8 +138,8 @@ public sealed class Scheduler
             if (s.Owner.Destroyed) s.End();
         foreach (var s in _starting)
             if (s.Owner.Destroyed) s.End();
-        _sequences.RemoveAll(static s => s.IsDone);
-        _starting.RemoveAll(static s => s.IsDone);
+        _sequences.RemoveAll(Unlisted);
+        _starting.RemoveAll(Unlisted);
     }
 
     void RunDueCalls()

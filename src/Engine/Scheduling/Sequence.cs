@@ -11,7 +11,7 @@ public sealed class Sequence : IOperation
     }
 
     internal Component Owner { get; }
-    internal IEnumerator<Wait> Steps { get; }
+    internal IEnumerator<Wait> Steps { get; private set; }
     internal Wait Current { get; set; }
     internal double ResumeAt { get; set; }
     internal int WaitFrame { get; set; }
@@ -21,6 +21,19 @@ public sealed class Sequence : IOperation
 
     /// <summary>True while one of its steps runs.</summary>
     internal bool Running { get; set; }
+
+    /// <summary>True while the scheduler's lists hold it.</summary>
+    internal bool Listed { get; set; }
+
+    // Made ready to run new steps from the start, as a new sequence would.
+    internal void Rearm(IEnumerator<Wait> steps)
+    {
+        Steps = steps;
+        Current = default;
+        ResumeAt = 0;
+        WaitFrame = 0;
+        IsDone = false;
+    }
 
     /// <summary>Stops this sequence where it stands; its finally blocks run, as when a foreach is left early.</summary>
     public void Stop() => End();

@@ -26,6 +26,15 @@ public sealed class AudioSourceManager : Component
         CollectSources();
     }
 
+    /// <summary>Grows the pool now to at least this many sources, so that a game's busiest moment does not grow it in
+    /// the middle of play.</summary>
+    public void Reserve(int count)
+    {
+        if (audioSources.Length >= count) return;
+        for (int i = audioSources.Length; i < count; i++) SceneObject.Add<AudioSource>();
+        CollectSources();
+    }
+
     /// <summary>Plays a clip once on a free source at a pitch spread by up to ± pitchVeriation; none when the pool is full and may not grow.</summary>
     public AudioSource? PlayAudioOneShot(AudioClip audioClip, float pitch = 1f, float pitchVeriation = 0f, float volume = 1f)
     {

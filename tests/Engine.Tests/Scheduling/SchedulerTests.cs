@@ -256,6 +256,81 @@ public class SchedulerTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_sequence_started_again_in_an_ended_one_runs_from_its_first_step_and_allocates_nothing_once_warm()
+    {
+        using var host = TestWorld.Host(static rt => rt.CreateObject("caller").Add<Driver>(), frameTime: 0.1f);
+        var caller = host.Runtime.Objects.FindComponent<Driver>()!;
+        var steps = new TwoTicks();
+        Sequence? run = null;
+        for (int i = 0; i < 4; i++)
+        {
+            run = caller.RestartSequence(run, steps.Again());
+            host.Step(4);
+        }
+        var first = run;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run = caller.RestartSequence(run, steps.Again());
+        host.Step(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, run);
+        Assert.True(run.IsDone);
+        Assert.Equal(5 * 2, steps.Ticks);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    // Still waiting: it runs on beside the new one.
+    [InlineData(false, 2)]
+    // Stopped, but the scheduler still holds it until its next frame: the new steps must not run in it twice over.
+    [InlineData(true, 1)]
+    public void A_sequence_asked_to_start_again_before_the_scheduler_let_go_of_it_is_left_alone(bool stopFirst, int oldTicks)
+    {
+        using var host = TestWorld.Host(static rt => rt.CreateObject("caller").Add<Driver>(), frameTime: 0.1f);
+        var caller = host.Runtime.Objects.FindComponent<Driver>()!;
+        var (old, fresh) = (new TwoTicks(), new TwoTicks());
+        var running = caller.RestartSequence(null, old.Again());
+        if (stopFirst) running.Stop();
+
+        var started = caller.RestartSequence(running, fresh.Again());
+        host.Step(4);
+
+        Assert.NotSame(running, started);
+        Assert.Equal(oldTicks, old.Ticks);
+        Assert.Equal(2, fresh.Ticks);
+    }
+
+    // Steps that can be run again: a tick now and another a tenth of a second later.
+    sealed class TwoTicks : IEnumerator<Wait>
+    {
+        int _step;
+
+        public int Ticks { get; private set; }
+
+        public Wait Current => Wait.Seconds(0.1f);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public TwoTicks Again()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step++ >= 2) return false;
+            Ticks++;
+            return true;
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() { }
+    }
+
     static IEnumerator<Wait> After(float seconds, Action action)
     {
         yield return Wait.Seconds(seconds);

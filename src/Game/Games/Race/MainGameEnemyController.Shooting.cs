@@ -5,21 +5,6 @@ namespace Tolvo.Game.Race;
 
 public sealed partial class MainGameEnemyController
 {
-    /// <summary>The shots of a normal watch, spread over the first half of the time left after the delay.</summary>
-    IEnumerator<Wait> ShootToKill(List<MainGameNpcController> targets)
-    {
-        yield return Wait.Seconds(ShootToKillDelay);
-        if (targets.Count == 0 || !IsRaceOn) yield break;
-        float shootdelay = (CharacterObservationTime - ShootToKillDelay) * 0.5f / targets.Count;
-        EnableShootingAnimation();
-        Invoke(_disableShooting!, shootdelay * targets.Count);
-        for (int i = 0; i < targets.Count; i++)
-        {
-            targets[i].OnNpcDeath();
-            yield return Wait.Seconds(shootdelay);
-        }
-    }
-
     /// <summary>The final watch after time is up: the runners still running, then the player's runner.</summary>
     IEnumerator<Wait> ShootToKillAll(List<MainGameNpcController> targets)
     {

@@ -81,6 +81,7 @@ public sealed partial class MainGameEnemyController : Component
         _startCounting = StartCounting;
         _startObserving = StartObserving;
         _disableShooting = DisableShootingAnimation;
+        _volley = Volley.For(this);
 
         if (BotHeadTransform is not null) BotHeadTransform.LocalEulerAngles = HeadRotationObserving;
         if (HandBaseTransform is not null && HandBaseTransformObserving is not null)
@@ -127,7 +128,8 @@ public sealed partial class MainGameEnemyController : Component
                 PlayOneShot(WarningSound, 1f, WarningSoundVolume);
                 if (director is null) break;
                 var targets = director.GetMovingNpcs();
-                StartSequence(director.killAll ? ShootToKillAll(targets) : ShootToKill(targets));
+                if (director.killAll) StartSequence(ShootToKillAll(targets));
+                else StartVolley(targets);
                 break;
             case EnemyState.transition:
                 if (currentEnemyState == EnemyState.counting) director?.StopNpcCharacters();

@@ -1,3 +1,5 @@
+using Tolvo.Game.Shell;
+
 namespace Tolvo.Game.Race;
 
 public sealed partial class MainGameGM
@@ -38,6 +40,17 @@ public sealed partial class MainGameGM
     // that time running out can start in the middle of a watch gets the other.
     readonly List<MainGameNpcController>[] _moving = [new(), new()];
     int _movingTurn;
+
+    /// <summary>Sounds a watch plays besides the cries: the count's tune, the warning and the gunfire.</summary>
+    const int WatchSounds = 3;
+
+    // A watch hands its runners to the gunmen in one of the lists, and each runner shot cries out on a source of its
+    // own over the watch's sounds: room for the whole crowd is made before the race rather than in its first watches.
+    void ReserveForWatches(int crowd)
+    {
+        foreach (var list in _moving) list.EnsureCapacity(crowd);
+        AudioSourceManager.instance?.Reserve(WatchSounds + (int)MathF.Ceiling(MaxNpcKillPercentage * crowd));
+    }
 
     /// <summary>The watch begins: marks the runners still running and hands them to the gunmen.</summary>
     public List<MainGameNpcController> GetMovingNpcs()

@@ -18,6 +18,7 @@ public sealed partial class MainGameGM
         var playerOffset = SpawnOffset();
         _spawnPoints.Clear();
         CollectActive(CharacterSpawnPositions, _spawnPoints);
+        ReserveForWatches(_spawnPoints.Count);
         foreach (var point in _spawnPoints)
         {
             if (point == CharacterSpawnPositions)
