@@ -164,14 +164,14 @@ internal sealed partial class UiRenderer : IDisposable
     void Triangles(IReadOnlyList<Vector2> corners, Vector2 origin, Vector2 box, in Matrix3x2 m, Raylib_cs.Color color)
     {
         if (color.A == 0) return;
-        for (int i = 0; i + 2 < corners.Count; i += 3)
+        for (int i = 0; i + 2 < corners.Count;)
         {
-            var a = Vector2.Transform(origin + corners[i] * box, m);
-            var b = Vector2.Transform(origin + corners[i + 1] * box, m);
-            var c = Vector2.Transform(origin + corners[i + 2] * box, m);
-            _batch.Triangle(a, b, c, color);
+            var (a, b, c, d) = TrianglePairs.Next(corners, ref i);
+            _batch.Quad(Place(a, origin, box, m), Place(b, origin, box, m), Place(c, origin, box, m), Place(d, origin, box, m), color);
         }
     }
+
+    static Vector2 Place(Vector2 corner, Vector2 origin, Vector2 box, in Matrix3x2 m) => Vector2.Transform(origin + corner * box, m);
 
     void DrawRectangle(in Matrix3x2 m, Vector2 origin, Vector2 size, Raylib_cs.Color color)
     {
