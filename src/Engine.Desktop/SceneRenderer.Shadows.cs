@@ -36,6 +36,7 @@ internal sealed unsafe partial class SceneRenderer
             _runtime.Log.Warning("render: no shadow map on this GPU; drawing without shadows");
             return;
         }
+        ShadowCompare.ShortDepth(_shadowDepth, ShadowMapSize);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _shadowReady = Rlgl.FramebufferComplete(fbo);

@@ -9,7 +9,22 @@ internal static unsafe class ShadowCompare
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
 
-    static readonly delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter = Load();
+    static readonly delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter = (delegate* unmanaged[Cdecl]<int, int, int, void>)Load("glTexParameteri");
+    static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> TexImage =
+        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)Load("glTexImage2D");
+
+    const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
+
+    /// <summary>Gives a depth texture 16-bit depth: half the memory to clear, write and read of the default, and over
+    /// a shadow map's depth range still finer than its bias. False where GL offers no way to; the texture is then as it was.</summary>
+    public static bool ShortDepth(uint depthTexture, int size)
+    {
+        if (TexImage == null) return false;
+        Rlgl.EnableTexture(depthTexture);
+        TexImage(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        Rlgl.DisableTexture();
+        return true;
+    }
 
     /// <summary>Switches the depth texture to filtered comparison; false where GL offers no way to.</summary>
     public static bool Enable(uint depthTexture)
@@ -24,11 +39,11 @@ internal static unsafe class ShadowCompare
         return true;
     }
 
-    static delegate* unmanaged[Cdecl]<int, int, int, void> Load()
+    static nint Load(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var function))
-                return (delegate* unmanaged[Cdecl]<int, int, int, void>)function;
-        return null;
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
+                return address;
+        return 0;
     }
 }
