@@ -33,7 +33,7 @@ public static partial class CandyTemplate
     public static ObjectTemplate Candy(CandyShape shape) => new("Candy " + shape.Name, root =>
     {
         root.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        var meshes = _meshes.GetOrAdd(shape, s => new Lazy<CandyMeshes>(() => Cut(s))).Value;
+        var meshes = MeshesOf(shape);
         Piece(root, shape.Name, meshes.Shape, CandyBreakerGM.ObstacleTag);
         for (int i = 0; i < meshes.Pieces.Length; i++) Piece(root, "Piece " + (i + 1), meshes.Pieces[i], CandyBreakerGM.TargetTag);
         root.Add<MergedWhileStill>();
@@ -55,6 +55,22 @@ public static partial class CandyTemplate
         body.UseGravity = false;
         body.Mass = 0.05f;
     }
+
+    static CandyMeshes MeshesOf(CandyShape shape) => _meshes.GetOrAdd(shape, static s => new Lazy<CandyMeshes>(() => Cut(s))).Value;
+
+    /// <summary>Cuts every candy on a worker thread while the stall opens, so the frame a candy comes out of its tin
+    /// makes nothing; a candy asked for before its cut is done waits for just that one.</summary>
+    static void CutInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            foreach (var shape in CandyShape.All) MeshesOf(shape);
+        }
+        catch (Exception)
+        {
+            // Whatever failed fails again, and is logged, where the candy is made.
+        }
+    });
 
     static CandyMeshes Cut(CandyShape shape)
     {

@@ -32,6 +32,7 @@ public static partial class CandyTemplate
         BuildCamera(root, director);
         BuildStall(root, director);
         BuildFigures(root, director);
+        CutInBackground();
         director.CandyPrefabs = [.. CandyShape.All.Select(CandyTemplate.Candy)];
         director.CandyBreakSound = CandySounds.CandyCrack;
         director.GunFiringSound = CandySounds.Gunfire;
