@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -55,6 +56,8 @@ internal static class PhysicsRehearsal
             sweeper.MotionType = MotionType.Kinematic;
             sweeper.Velocity = new JVector(0f, 0f, 2f);
 
+            var joints = Chain(world, bodies);
+
             DynamicTree.RayCastFilterPre any = static _ => true;
             DynamicTree.RayCastFilterPost ahead = static hit => hit.Lambda > 0f;
             for (int i = 0; i < Steps; i++)
@@ -64,6 +67,7 @@ internal static class PhysicsRehearsal
                     world.DynamicTree.RayCast(body.Position + new JVector(0f, 5f, 0f), -JVector.UnitY, 10f, any, ahead, out _, out _, out _);
                 if (i == Steps / 2)
                 {
+                    foreach (var joint in joints) world.Remove(joint);
                     world.Remove(bodies[0]);
                     bodies.RemoveAt(0);
                     bodies[0].RemoveShape(bodies[0].Shapes[0], MassInertiaUpdateMode.Preserve);
@@ -73,6 +77,29 @@ internal static class PhysicsRehearsal
             return Steps;
         }
         finally { world.Dispose(); }
+    }
+
+    /// <summary>Links the spheres, capsules and boxes in pairs as the engine's joints do, a ragdoll's limbs and a
+    /// door's hinge among them.</summary>
+    static List<Constraint> Chain(World world, List<JBody> bodies)
+    {
+        var joints = new List<Constraint>();
+        for (int i = 2; i + 2 < bodies.Count; i += 5)
+        {
+            JBody box = bodies[i], sphere = bodies[i + 1], capsule = bodies[i + 2];
+            var socket = world.CreateConstraint<BallSocket>(box, sphere);
+            socket.Initialize(sphere.Position);
+            var cone = world.CreateConstraint<ConeLimit>(box, sphere);
+            cone.Initialize(JVector.UnitY, AngularLimit.FromDegree(0f, 40f));
+            var twist = world.CreateConstraint<TwistAngle>(box, sphere);
+            twist.Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(-20f, 20f));
+            var pin = world.CreateConstraint<BallSocket>(sphere, capsule);
+            pin.Initialize(capsule.Position);
+            var hinge = world.CreateConstraint<HingeAngle>(sphere, capsule);
+            hinge.Initialize(JVector.UnitX, AngularLimit.FromDegree(-30f, 60f));
+            joints.AddRange([socket, cone, twist, pin, hinge]);
+        }
+        return joints;
     }
 
     static JBody Drop(World world, RigidBodyShape shape, JVector at)
