@@ -15,6 +15,7 @@ public sealed partial class DesktopHost : IDisposable
 
     readonly DesktopOptions _options;
     readonly Stopwatch _clock = new();
+    readonly SceneStartCollector _startCollector = new();
     SceneRenderer? _scene;
     UiRenderer? _ui;
     AudioOutput? _audio;
@@ -92,6 +93,8 @@ public sealed partial class DesktopHost : IDisposable
         _scene = new SceneRenderer(Runtime);
         _ui = new UiRenderer(Runtime);
         _audio = AudioOutput.Open(Runtime.Audio, log);
+        Runtime.Scenes.Loaded += _ => _startCollector.SceneLoaded();
+        _startCollector.FrameStarting();
         if (_options.StartScene is not null) Runtime.Scenes.LoadNow(_options.StartScene);
         _clock.Restart();
         _lastFrame = 0;
@@ -111,6 +114,7 @@ public sealed partial class DesktopHost : IDisposable
         bool playing = UpdateFocus();
         FeedInput();
         _shotPath = screenshotPath;
+        _startCollector.FrameStarting();
         if (playing) Runtime.Frame(delta, _draw ??= DrawFrame);
         else DrawFrame();
         FollowKeepAwake();
@@ -137,6 +141,7 @@ public sealed partial class DesktopHost : IDisposable
 
     void DrawFrame()
     {
+        _startCollector.BeforeDraw();
         bool timePasses = TimePasses;
         if (timePasses) GlFinish.Now();
         long start = Stopwatch.GetTimestamp();
