@@ -121,8 +121,7 @@ public static class CodeWarmup
         if (assembly.IsDynamic || assembly.Location.Length == 0) return true;
         try
         {
-            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
-            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+            return ReadyToRunImage.IsReadyToRun(assembly.Location);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
         {
