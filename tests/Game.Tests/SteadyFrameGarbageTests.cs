@@ -17,8 +17,8 @@ public sealed class SteadyFrameGarbageTests
     const int WarmFrames = 30;
     const int MeasuredFrames = 60;
 
-    // The tug of war has no such moment once the pull begins: a member of one team or the other is dragged in every
-    // second or two, and each fall makes its ragdoll's joints.
+    // The tug of war has no moment without falls once the pull begins: a member is dragged in every second or so, and
+    // the body a fallen member leaves behind still gets one new shape as it turns kinematic, so it is not counted here.
     public static TheoryData<string> Games => ["race", "candy", "bridge", "knife", "knife, throwing"];
 
     [Theory]

@@ -58,6 +58,9 @@ public sealed class ObjectRegistry
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Makes room for this many more root objects, so objects let go of in play (a ragdoll, a splash) grow nothing.</summary>
+    public void ReserveRoots(int more) => _roots.EnsureCapacity(_roots.Count + more);
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

@@ -40,20 +40,19 @@ public sealed class BallSocketJoint : Joint
 
     internal override void MakeLimits(World world, JBody own, JBody other, Vector3 anchor)
     {
-        if (_coneLimitDegrees >= 180f && _twistLimitDegrees >= 180f) return;
+        int count = 0;
         var axis = (Vector3)own.Position - anchor;
         axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Transform.Up;
         if (_coneLimitDegrees < 180f)
         {
-            var cone = world.CreateConstraint<ConeLimit>(own, other);
+            var cone = Limit<ConeLimit>(world, own, other, count++);
             cone.Initialize(axis, AngularLimit.FromDegree(0f, _coneLimitDegrees));
-            Limits.Add(cone);
         }
         if (_twistLimitDegrees < 180f)
         {
-            var twist = world.CreateConstraint<TwistAngle>(own, other);
+            var twist = Limit<TwistAngle>(world, own, other, count++);
             twist.Initialize(axis, axis, AngularLimit.FromDegree(-_twistLimitDegrees, _twistLimitDegrees));
-            Limits.Add(twist);
         }
+        TrimLimits(world, count);
     }
 }

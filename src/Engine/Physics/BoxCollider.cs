@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
             ShapeMath.Clamp(_size.Y * scale.Y, ref clamped),
             ShapeMath.Clamp(_size.Z * scale.Z, ref clamped));
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
-        if (!IsFree(_shape) || (Vector3)_shape!.Size != size) _shape = new BoxShape(size);
+        if (!IsFree(_shape) || !Same(_shape!.Size, size)) _shape = new BoxShape(size);
         into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

@@ -33,7 +33,7 @@ public sealed class CapsuleCollider : Collider
         float height = ShapeMath.Clamp(_height * abs.Y, ref clamped);
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
         float length = MathF.Max(0f, height - 2f * radius);
-        if (!IsFree(_shape) || _shape!.Radius != radius || _shape.Length != length) _shape = new CapsuleShape(radius, length);
+        if (!IsFree(_shape) || !Same(_shape!.Radius, radius) || !Same(_shape.Length, length)) _shape = new CapsuleShape(radius, length);
         into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

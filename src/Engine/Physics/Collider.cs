@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tolvo.Engine;
 
@@ -79,6 +80,28 @@ public abstract class Collider : Component
     /// <summary>A shape this collider built before that no body holds now, so it can serve again: a collider switched
     /// off and on, or a body turned kinematic and back, then makes no new shape.</summary>
     private protected static bool IsFree(RigidBodyShape? shape) => shape is { RigidBody: null };
+
+    /// <summary>Sizes equal but for rounding: a pose read back through a moving hierarchy differs in its last bits.</summary>
+    private protected static bool Same(float a, float b) => MathF.Abs(a - b) <= 1e-5f * MathF.Max(1f, MathF.Abs(b));
+
+    private protected static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    TransformedShape? _wrapper;
+    Vector3 _wrapperOffset;
+    Quaternion _wrapperRotation;
+
+    /// <summary>One of this collider's shapes moved and turned within its body: the wrapper made last time when it is
+    /// free and places the same shape the same way, else a new one.</summary>
+    internal TransformedShape Placed(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    {
+        if (IsFree(_wrapper) && _wrapper!.OriginalShape == shape && Same(_wrapperOffset, offset)
+            && MathF.Abs(Quaternion.Dot(_wrapperRotation, rotation)) > 1f - 1e-7f)
+            return _wrapper;
+        _wrapper = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        _wrapperOffset = offset;
+        _wrapperRotation = rotation;
+        return _wrapper;
+    }
 
     /// <summary>Adds the shapes of this collider, posed in its body's frame by the relative matrix.</summary>
     internal abstract void BuildShapes(in Matrix4x4 relative, bool dynamicBody, List<ShapePart> into);

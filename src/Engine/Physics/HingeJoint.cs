@@ -57,11 +57,11 @@ public sealed class HingeJoint : Joint
     internal override void MakeLimits(World world, JBody own, JBody other, Vector3 anchor)
     {
         var axis = Transform.TransformDirection(_axis);
-        var hinge = world.CreateConstraint<HingeAngle>(own, other);
+        var hinge = Limit<HingeAngle>(world, own, other, 0);
         var limit = _minAngleDegrees <= -180f && _maxAngleDegrees >= 180f
             ? AngularLimit.Full
             : AngularLimit.FromDegree(-_maxAngleDegrees, -_minAngleDegrees);
         hinge.Initialize(axis, limit);
-        Limits.Add(hinge);
+        TrimLimits(world, 1);
     }
 }

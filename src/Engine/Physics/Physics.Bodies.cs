@@ -290,7 +290,7 @@ public sealed partial class Physics
             var offset = part.Translation - com;
             RigidBodyShape shape = part.Shape;
             if (offset.LengthSquared() > 1e-12f || !IsIdentity(part.Rotation))
-                shape = new TransformedShape(part.Shape, offset, JMatrix.CreateFromQuaternion(part.Rotation));
+                shape = part.Owner.Placed(part.Shape, offset, part.Rotation);
             _finalShapes.Add(shape);
             _shapeOwners[shape] = part.Owner;
             part.Owner.Shapes.Add(shape);

@@ -23,7 +23,7 @@ public sealed class SphereCollider : Collider
         var abs = Vector3.Abs(scale);
         float radius = ShapeMath.Clamp(_radius * MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)), ref clamped);
         if (clamped) LogFaultOnce($"is scaled to nothing; clamped to {ShapeMath.MinExtent} m");
-        if (!IsFree(_shape) || _shape!.Radius != radius) _shape = new SphereShape(radius);
+        if (!IsFree(_shape) || !Same(_shape!.Radius, radius)) _shape = new SphereShape(radius);
         into.Add(new ShapePart(this, _shape, rotation, Vector3.Transform(Center, relative), true));
     }
 }

@@ -19,6 +19,8 @@ internal sealed class WorldReserve
     const int ContactsPerBody = 12;
     // Contacts the world keeps room for, per body.
     const int ArbitersPerBody = 4;
+    // Joint constraints the solver keeps room for, per body: a ragdoll holds about two and a half.
+    const int ConstraintsPerBody = 3;
     // An island's body set holds a whole pile-up, but no more than this, so a huge world does not reserve the square
     // of its body count.
     const int IslandBodiesCap = 128;
@@ -35,6 +37,7 @@ internal sealed class WorldReserve
     static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Instance);
     static readonly string[] ScratchPerContact = ["sortedContacts", "dispatchArbiters", "retiredArbiters"];
     static readonly string[] ScratchPerBody = ["handleToIsland", "islandRanges", "inactivateIslands"];
+    static readonly string[] ScratchPerConstraint = ["sortedConstraints", "sortedSmallConstraints"];
     static readonly string[] SearchPerBody = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
     static readonly Type? IslandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
 
@@ -107,6 +110,8 @@ internal sealed class WorldReserve
 
         foreach (var name in ScratchPerContact) EnsureCapacity(Field(typeof(World), name, Instance).GetValue(world)!, arbiters);
         foreach (var name in ScratchPerBody) EnsureCapacity(Field(typeof(World), name, Instance).GetValue(world)!, bodies);
+        foreach (var name in ScratchPerConstraint)
+            EnsureCapacity(Field(typeof(World), name, Instance).GetValue(world)!, bodies * ConstraintsPerBody);
 
         // The island search keeps its queues per thread; steps run on this one, so they are made here at their size.
         if (IslandSearch is null) throw new MissingMemberException("Jitter2.Collision.IslandHelper");

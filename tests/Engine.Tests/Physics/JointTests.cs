@@ -32,6 +32,44 @@ public class JointTests
         Assert.InRange(widest, minSwing, maxSwing);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_joint_switched_off_lets_go_and_switched_on_holds_from_where_the_body_is_then(bool madeOff)
+    {
+        RigidBody limb = null!;
+        BallSocketJoint joint = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            limb = PhysicsFixture.Box(rt, "limb", new Vector3(0f, -1f, 0f), new Vector3(0.3f, 2f, 0.3f)).Add<RigidBody>();
+            joint = limb.SceneObject.Add<BallSocketJoint>();
+            joint.Anchor = new Vector3(0f, 1f, 0f);
+            joint.Enabled = !madeOff;
+        });
+        host.StepSeconds(0.5f);
+        if (madeOff) Assert.True(limb.Transform.Position.Y < -1.5f, "a joint made switched off held the limb");
+        else Assert.Equal(-1f, limb.Transform.Position.Y, 1);
+
+        for (int round = 0; round < 2; round++)
+        {
+            joint.Enabled = false;
+            host.StepSeconds(0.3f);
+            float letGo = limb.Transform.Position.Y;
+            Assert.True(letGo < -1.2f, "the limb did not drop once the joint was off");
+
+            // On again: the top of the limb, wherever it fell to, is where it hangs from now.
+            joint.Anchor = new Vector3(0f, 1f, 0f);
+            joint.Enabled = true;
+            var top = limb.Transform.TransformPoint(new Vector3(0f, 1f, 0f));
+            host.StepSeconds(1f);
+            Assert.True(Vector3.Distance(top, limb.Transform.TransformPoint(new Vector3(0f, 1f, 0f))) < 0.05f, "the top left its new socket");
+            limb.Transform.Position = new Vector3(0f, -1f, 0f);
+            limb.Transform.Rotation = Quaternion.Identity;
+            limb.Velocity = Vector3.Zero;
+            limb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     [Fact]
     public void Joined_bodies_hang_together_and_do_not_collide_with_each_other()
     {

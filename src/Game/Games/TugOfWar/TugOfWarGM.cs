@@ -43,6 +43,8 @@ public sealed partial class TugOfWarGM : Component
         isLevelComplete = false;
         SetRopeSpeed(0f);
         SetTargetZone();
+        // Each member that goes in leaves the rope as an object of its own, and its splash with it.
+        Runtime.Objects.ReserveRoots(4 * PlayerPerTeam);
         PlayButton?.SetActive(true);
         InstructionObject?.SetActive(false);
         InstructionObject2?.SetActive(false);
