@@ -5,6 +5,7 @@ using Tolvo.Game.GlassBridge;
 using Tolvo.Game.Knife;
 using Tolvo.Game.Race;
 using Tolvo.Game.Shell;
+using Tolvo.Game.TugOfWar;
 using static Tolvo.Game.Race.MainGameEnemyController;
 
 namespace Tolvo.Game.Tests;
@@ -17,9 +18,7 @@ public sealed class SteadyFrameGarbageTests
     const int WarmFrames = 30;
     const int MeasuredFrames = 60;
 
-    // The tug of war has no moment without falls once the pull begins: a member is dragged in every second or so, and
-    // the body a fallen member leaves behind still gets one new shape as it turns kinematic, so it is not counted here.
-    public static TheoryData<string> Games => ["race", "candy", "bridge", "knife", "knife, throwing"];
+    public static TheoryData<string> Games => ["race", "candy", "bridge", "knife", "knife, throwing", "tug, tapping"];
 
     [Theory]
     [MemberData(nameof(Games))]
@@ -84,6 +83,24 @@ public sealed class SteadyFrameGarbageTests
                 for (int i = 0; i < 120 && thrower.score == 0; i++) throwing();
                 Assert.Equal(1, thrower.score);
                 return throwing;
+            case "tug, tapping":
+                game.UnlockAndPlay<TugOfWarGM>("tug");
+                var tug = TugOfWarGM.instance!;
+                host.RunUntil(() => !tug.isGameOver, 5f);
+                // Space each time the needle sinks below the middle of the green, let go the next frame: the other
+                // team is dragged in about once a second, each member going limp and splashing into the water. The
+                // run's first fall and splash, which the engine meets for the first time, come before the frames counted.
+                bool down = false;
+                Action tapping = () =>
+                {
+                    down = !down && tug.TapSlider!.Value < (tug.minTargetValue + tug.maxTargetValue) * 0.5f - 0.05f;
+                    host.Key(Key.Space, down);
+                    host.Step();
+                };
+                var first = host.FindAll<TugOfWarCC>().Where(m => !m.IsPlayerSide).MaxBy(m => m.Transform.Position.X)!;
+                for (int i = 0; i < 180 && !first.bloodSpawned; i++) tapping();
+                Assert.True(first.bloodSpawned, "the other team's front member never splashed");
+                return tapping;
             default:
                 throw new ArgumentException($"no steady moment for {name}", nameof(name));
         }

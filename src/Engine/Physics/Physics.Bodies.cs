@@ -283,7 +283,9 @@ public sealed partial class Physics
             }
         }
 
-        var com = dynamic ? CenterOfMassOf(_parts) : Vector3.Zero;
+        // A kinematic body is centred as it would be dynamic: switched from one to the other, its shapes sit where
+        // they sat, and the ones built before serve again.
+        var com = body.Component is not null ? CenterOfMassOf(_parts) : Vector3.Zero;
         _finalShapes.Clear();
         foreach (var part in _parts)
         {

@@ -198,7 +198,7 @@ public sealed partial class Physics
         var native = body.Native!;
         Vector3 current = native.Position;
         Quaternion currentRotation = native.Orientation;
-        var delta = position - current;
+        var delta = position + Vector3.Transform(body.CenterOfMass, rotation) - current;
         var turn = rotation * Quaternion.Conjugate(currentRotation);
         if (turn.W < 0f) turn = -turn;
         float angle = 2f * MathF.Acos(MathF.Min(1f, turn.W));

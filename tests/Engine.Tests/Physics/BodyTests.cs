@@ -428,6 +428,44 @@ public class BodyTests
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
     }
 
+    [Theory]
+    [InlineData("turned each step")]
+    [InlineData("made dynamic and kinematic again")]
+    public void A_kinematic_arm_with_its_collider_off_its_origin_swings_it_round_the_origin(string how)
+    {
+        RigidBody arm = null!;
+        using var host = TestWorld.Host(rt =>
+        {
+            var obj = rt.CreateObject("arm");
+            var box = obj.Add<BoxCollider>();
+            box.Size = new Vector3(1f, 0.2f, 1f);
+            box.Center = new Vector3(2f, 0f, 0f);
+            arm = obj.Add<RigidBody>();
+            arm.IsKinematic = true;
+            arm.UseGravity = false;
+            obj.Add<StepDriver>().EveryStep = d =>
+            {
+                if (how == "turned each step") arm.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Min(d.Time.GameTime, 1f) * MathF.PI / 2f));
+            };
+        });
+        if (how == "turned each step") host.StepSeconds(1.5f);
+        else
+        {
+            host.StepSeconds(0.2f);
+            arm.IsKinematic = false;
+            host.StepSeconds(0.2f);
+            arm.IsKinematic = true;
+            arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            host.StepSeconds(0.2f);
+        }
+
+        // A quarter turn about Y carries the box from +X to -Z; the origin stays where it was.
+        Assert.Equal(0f, arm.Transform.Position.Length(), 2);
+        Assert.True(host.Runtime.Physics.Raycast(new Vector3(0f, 5f, -2f), -Vector3.UnitY, out var hit), "nothing under -Z");
+        Assert.Equal(0.1f, hit.Point.Y, 2);
+        Assert.False(host.Runtime.Physics.Raycast(new Vector3(2f, 5f, 0f), -Vector3.UnitY, out _), "the box stayed at +X");
+    }
+
     [Fact]
     public void A_ground_switched_off_and_on_again_catches_the_falling_body()
     {
