@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; private set; }
 
+    /// <summary>Whether the mesh changed since it was first uploaded: one that did (a posed figure) is likely to again.</summary>
+    public bool Changes { get; private set; }
+
     // The source's surface version the buffers hold: while it stands, a change is only of positions and normals.
     int _surfaceVersion;
 
@@ -67,6 +70,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Refresh()
     {
         if (Version == Source.Version) return;
+        Changes = true;
         var m = Source;
         int indexCount = m.Indices.Length - m.Indices.Length % 3;
         // Fewer triangles than the buffers hold (a figure seen from afar drops its small features) fit in place.

@@ -9,6 +9,7 @@ internal sealed unsafe partial class SceneRenderer
     // The map's width grows and shrinks in these steps, so that turning the camera seldom rescales the texels.
     const float ShadowSizeStep = 4f;
     const float ShadowMargin = 1f;
+    const float ShadowDepthStep = 1f;
 
     RenderTexture2D _shadowTarget;
     uint _shadowDepth;
@@ -29,32 +30,7 @@ internal sealed unsafe partial class SceneRenderer
         _depthInstancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
         _depthInstancedMaterial = Raylib.LoadMaterialDefault();
         _depthInstancedMaterial.Shader = _depthInstancedShader;
-        uint fbo = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        if (fbo == 0 || _shadowDepth == 0)
-        {
-            _runtime.Log.Warning("render: no shadow map on this GPU; drawing without shadows");
-            return;
-        }
-        ShadowCompare.ShortDepth(_shadowDepth, ShadowMapSize);
-        Rlgl.EnableFramebuffer(fbo);
-        Rlgl.FramebufferAttach(fbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _shadowReady = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(_shadowDepth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        _shadowTarget = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-            Depth = new Texture2D { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-        };
-        if (!_shadowReady) _runtime.Log.Warning("render: the shadow map cannot be drawn to; drawing without shadows");
-        else if (!ShadowCompare.Enable(_shadowDepth))
-        {
-            _shadowReady = false;
-            _runtime.Log.Warning("render: the shadow map cannot be compared on this GPU; drawing without shadows");
-        }
+        _shadowReady = LoadDepthTarget(out _shadowTarget, out _shadowDepth, "shadow map");
     }
 
     /// <summary>Draws the casters near the camera into the sun's depth map; returns the sun's view-projection.</summary>
@@ -109,55 +85,15 @@ internal sealed unsafe partial class SceneRenderer
         }
         // Nothing stands above the highest caster, so nothing farther up the sun's rays than that can shade the ground.
         nearest = MathF.Max(nearest, min.Z - ShadowMargin - MathF.Max(0f, casterTop - _seenMinY) / rise);
+        // In whole steps, so that a figure breathing does not move the sun's view and the still casters' map holds.
+        nearest = MathF.Floor(nearest / ShadowDepthStep) * ShadowDepthStep;
         // A depth range no shorter than the map is wide keeps the depth bias about as long in the world as it was tuned.
-        float depth = MathF.Max(max.Z + ShadowMargin - nearest, size * 2f);
+        float depth = ShadowFit.StepUp(MathF.Max(max.Z + ShadowMargin - nearest, size * 2f), ShadowDepthStep);
         var eye = Vector3.Transform(new Vector3(centreX, centreY, nearest), fromLight);
         var view = RenderMath.View(eye, sunRotation);
         var projection = RenderMath.Orthographic(half, half, 0f, depth);
 
-        Raylib.BeginTextureMode(_shadowTarget);
-        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
-        Rlgl.ClearScreenBuffers();
-        Raylib.BeginMode3D(MatrixHostCamera);
-        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
-        Rlgl.EnableBackfaceCulling();
-        // Only the far sides of the casters go into the map, which keeps lit faces free of shadow acne.
-        Rlgl.SetCullFace(1);
-        // Depth has no material, so copies of a mesh go together whatever they are painted with.
-        if (_casters.Count > 1) _casters.Sort(static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id));
-        for (int i = 0; i < _casters.Count;)
-        {
-            var first = _casters[i];
-            int end = i + 1;
-            while (first.Mesh.PartCount == 1 && end < _casters.Count && ReferenceEquals(_casters[end].Mesh, first.Mesh)) end++;
-            if (end - i >= MinInstances)
-            {
-                if (_instances.Length < end - i) _instances = new Matrix4x4[Math.Max(end - i, _instances.Length * 2)];
-                for (int k = i; k < end; k++) _instances[k - i] = RenderMath.ToRaylib(_casters[k].World);
-                DrawInstances(ref first.Mesh.CasterPart(0), _depthInstancedMaterial, end - i);
-            }
-            else
-            {
-                for (int k = i; k < end; k++)
-                {
-                    var transform = RenderMath.ToRaylib(_casters[k].World);
-                    var mesh = _casters[k].Mesh;
-                    int only = _casters[k].Part;
-                    for (int part = only < 0 ? 0 : only; part < (only < 0 ? mesh.PartCount : only + 1); part++)
-                    {
-                        ref var caster = ref mesh.CasterPart(part);
-                        if (caster.TriangleCount == 0) continue;
-                        Raylib.DrawMesh(caster, _depthMaterial, transform);
-                        DrawCalls++;
-                        Triangles += caster.TriangleCount;
-                    }
-                }
-            }
-            i = end;
-        }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        FillShadowMap(view, projection);
         return view * projection;
     }
 
@@ -171,5 +107,6 @@ internal sealed unsafe partial class SceneRenderer
         if (_depthInstancedMaterial.Maps != null) Raylib.MemFree(_depthInstancedMaterial.Maps);
         _shadowTarget = default;
         _shadowDepth = 0;
+        DisposeStillMap();
     }
 }

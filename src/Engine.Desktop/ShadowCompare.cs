@@ -13,7 +13,23 @@ internal static unsafe class ShadowCompare
     static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> TexImage =
         (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)Load("glTexImage2D");
 
+    static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> Blit =
+        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
+
     const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600;
+
+    /// <summary>Whether <see cref="CopyDepth"/> can be done here.</summary>
+    public static bool CanCopyDepth => Blit != null;
+
+    /// <summary>Copies the depth of one square depth-only framebuffer into another of the same size.</summary>
+    public static void CopyDepth(uint from, uint to, int size)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+    }
 
     /// <summary>Gives a depth texture 16-bit depth: half the memory to clear, write and read of the default, and over
     /// a shadow map's depth range still finer than its bias. False where GL offers no way to; the texture is then as it was.</summary>
