@@ -124,16 +124,22 @@ internal static class PhysicsRehearsal
         return TriangleMesh.Create<Vector3>(vertices, [0, 2, 1, 0, 3, 2], ignoreDegenerated: true);
     }
 
-    // A wedge like a piece broken off a candy: a thin slab of five corners.
+    // A slab like a piece broken off a candy, with enough corners that its hull takes every path of the hull builders.
     static Mesh Prism()
     {
-        Vector2[] outline = [new(0f, 0f), new(0.3f, 0f), new(0.35f, 0.15f), new(0.15f, 0.3f), new(-0.05f, 0.12f)];
+        var outline = new Vector2[24];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float angle = MathF.Tau * i / outline.Length;
+            float radius = i % 3 == 0 ? 0.16f : 0.2f;
+            outline[i] = radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
         var vertices = new Vector3[outline.Length * 2];
         for (int i = 0; i < outline.Length; i++)
         {
             vertices[i] = new Vector3(outline[i].X, 0f, outline[i].Y);
             vertices[outline.Length + i] = new Vector3(outline[i].X, 0.05f, outline[i].Y);
         }
-        return new Mesh("rehearsal prism", vertices, [], [0, 1, 2, 0, 2, 3, 0, 3, 4]);
+        return new Mesh("rehearsal prism", vertices, [], [0, 1, 2]);
     }
 }
