@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Tolvo.Engine.Desktop;
 
 /// <summary>Keeps the still casters' depth while the sun's view of the scene holds: a camera at rest (a start card, a
-/// result, the menu) sees the same scenery every frame, so only the moving casters are drawn again, over a copy of
-/// the still ones' map.</summary>
+/// result, the menu) sees the same scenery every frame, so only the casters that move are drawn again, over a copy
+/// of the still ones' map.</summary>
 internal sealed unsafe partial class SceneRenderer
 {
     // Frames the sun's view and the still casters must hold before the still map is drawn: a moving camera would
@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneRenderer
     readonly List<DrawItem> _still = new(ListRoom);
     readonly List<DrawItem> _moving = new(ListRoom);
     readonly List<(GpuMesh Mesh, int Part, Matrix4x4 World)> _lastStill = new(ListRoom);
+    readonly List<(GpuMesh Mesh, int Part, Matrix4x4 World)> _lastCasters = new(ListRoom);
 
     /// <summary>Whether the last shadow map was drawn over the still casters' kept map; for tests.</summary>
     internal bool StillMapUsed { get; private set; }
@@ -28,7 +29,19 @@ internal sealed unsafe partial class SceneRenderer
     {
         _still.Clear();
         _moving.Clear();
-        foreach (var caster in _casters) (caster.Mesh.Changes ? _moving : _still).Add(caster);
+        // A caster moved since the last frame (a spinning prize) or posed anew (a figure) is drawn every frame; the
+        // rest keep still. Renderers are found in the same order every frame, so the last frame's casters line up.
+        bool lineUp = _casters.Count == _lastCasters.Count;
+        for (int i = 0; i < _casters.Count && lineUp; i++)
+            lineUp = ReferenceEquals(_casters[i].Mesh, _lastCasters[i].Mesh) && _casters[i].Part == _lastCasters[i].Part;
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            var caster = _casters[i];
+            bool moves = caster.Mesh.Changes || (lineUp && caster.World != _lastCasters[i].World);
+            (moves ? _moving : _still).Add(caster);
+        }
+        _lastCasters.Clear();
+        foreach (var c in _casters) _lastCasters.Add((c.Mesh, c.Part, c.World));
         var viewProjection = view * projection;
         bool steady = viewProjection == _lastViewProjection && SameAsLast(_still);
         _lastViewProjection = viewProjection;

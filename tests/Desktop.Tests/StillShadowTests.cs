@@ -6,8 +6,9 @@ using EngineMesh = Tolvo.Engine.Mesh;
 
 namespace Tolvo.Desktop.Tests;
 
-/// <summary>A camera at rest over a floor, a still block and a block whose mesh changes every frame, all under the
-/// sun: the still casters' map is kept while nothing still moves, and what is drawn over it is what a fresh map gives.</summary>
+/// <summary>A camera at rest over a floor, a still block, a block whose mesh changes every frame and one that turns,
+/// all under the sun: the still casters' map is kept while nothing still moves, and what is drawn over it is what a
+/// fresh map gives.</summary>
 [Collection(HiddenWindow.Collection)]
 public sealed class StillShadowTests
 {
@@ -29,6 +30,7 @@ public sealed class StillShadowTests
         var still = Block(runtime, Primitives.Cube, new Vector3(-1.5f, 1f, 0f), Vector3.One);
         var posed = new EngineMesh("posed", Primitives.Cube.Vertices, Primitives.Cube.Normals, Primitives.Cube.Indices);
         var walker = Block(runtime, posed, new Vector3(1.5f, 1f, 0f), Vector3.One);
+        var spinner = Block(runtime, Primitives.Cube, new Vector3(0f, 1.5f, 2f), new Vector3(0.3f, 1f, 0.3f));
 
         // The walker steps along each frame, its mesh posed anew: a map drawn over without the still casters' copy
         // would keep the walker's earlier shadows.
@@ -36,13 +38,14 @@ public sealed class StillShadowTests
         for (int frame = 0; frame < 5; frame++)
         {
             walker.Transform.Position = new Vector3(1.5f, 1f, frame * 0.4f);
+            spinner.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(frame * 0.3f, 0f, 0f);
             posed.MarkChanged();
             renderer.Draw();
             kept.Add(renderer.StillMapUsed);
         }
         var kept4 = Screen();
-        // The walker counts as still until its mesh first changes, in the second frame; two steady frames later the
-        // still map is drawn, and then kept.
+        // The walker counts as still until its mesh first changes and the spinner until it is seen to turn, both in
+        // the second frame; two steady frames later the still map is drawn, and then kept.
         Assert.Equal([false, false, false, true, true], kept);
         Assert.True(kept4.Distinct().Count() > 3, "the picture shows no shading to compare");
 
