@@ -83,6 +83,13 @@ public sealed class EngineRuntime : IDisposable
     public PlatformServices Platform { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Helper threads for work a frame splits into independent items.</summary>
+    public Workers Workers { get; } = new(Workers.HelpersFor(Environment.ProcessorCount));
+
+    /// <summary>Raised in each drawn frame after the late updates, just before drawing: work gathered in the updates
+    /// (a crowd's skins) is finished here all at once.</summary>
+    public event Action? BeforeDrawing;
+
     /// <summary>True while a frame is running.</summary>
     internal bool InFrame => _inFrame;
 
@@ -174,6 +181,7 @@ public sealed class EngineRuntime : IDisposable
             Stage("audio", static r => r.Audio.Advance());
             if (draw is not null)
             {
+                Stage("before drawing", static r => r.BeforeDrawing?.Invoke());
                 long start = StageTimed is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try { draw(); }
                 catch (Exception e) { Log.Exception("host", "draw", e); }
@@ -212,6 +220,7 @@ public sealed class EngineRuntime : IDisposable
         });
         Audio.Dispose();
         Physics.Dispose();
+        Workers.Dispose();
         Platform.Dispose();
         Log.Dispose();
     }

@@ -97,6 +97,27 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 3f)]
+    // A mirror and a flattened axis.
+    [InlineData(-1f, 1f, 0f)]
+    public void A_local_matrix_is_the_scale_then_the_rotation_then_the_position(float sx, float sy, float sz)
+    {
+        using var host = TestWorld.Empty();
+        var parent = host.Runtime.CreateObject("parent").Transform;
+        parent.LocalPosition = new Vector3(1f, -2f, 0.5f);
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.7f, 1.1f);
+        var t = host.Runtime.CreateObject("child", parent).Transform;
+        t.LocalPosition = new Vector3(-3f, 4f, 2.5f);
+        t.LocalRotation = Quaternion.CreateFromYawPitchRoll(2.1f, 0.4f, -0.9f);
+        t.LocalScale = new Vector3(sx, sy, sz);
+
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+        Assert.Equal(local * parent.LocalToWorld, t.LocalToWorld);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(17)]
     public void World_poses_and_versions_follow_every_change_up_the_chain_whatever_was_read_in_between(int seed)

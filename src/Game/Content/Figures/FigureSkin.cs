@@ -79,15 +79,28 @@ public sealed class FigureSkin : Component
         Rebuild();
     }
 
+    // The vertices are written with the rest of the crowd's, on the runtime's workers, just before the frame is drawn.
     protected override void OnLateUpdate()
     {
-        if (Runtime.IsDrawingFrame) Rebuild();
+        if (Runtime.IsDrawingFrame && Prepare()) SkinBatch.Of(Runtime).Add(this);
     }
 
     /// <summary>Brings the mesh up to date with the bones now, if anything changed.</summary>
     public void Rebuild()
     {
-        if (_bones.Length == 0) return;
+        if (!Prepare()) return;
+        WriteVertices();
+        Finish();
+    }
+
+    // What the coming write does: every part or only those drawn, and whether more than the vertices changed.
+    bool _allParts, _surface;
+    Vector3 _meshLow, _meshHigh;
+
+    // Tells whether the mesh must be rebuilt; if so, lays it out or recolours it as needed and poses the bones.
+    bool Prepare()
+    {
+        if (_bones.Length == 0) return false;
         var changed = _layout;
         var band = SeenAt();
         // Parts not drawn in a band keep the pose they had when it began, so the mesh's bounds stay near the figure.
@@ -110,7 +123,7 @@ public sealed class FigureSkin : Component
             if (part.SceneObject.ActiveInHierarchy != _shown[i]) _layout = changed = true;
             else if (_shown[i] && part.Tint != _tints[i]) recolour = changed = true;
         }
-        if (!changed) return;
+        if (!changed) return false;
         _rootVersion = rootVersion;
         for (var b = 0; b < _bones.Length; b++) _boneVersions[b] = _bones[b].Version;
         var surface = allParts || _layout || recolour;
@@ -119,21 +132,32 @@ public sealed class FigureSkin : Component
 
         Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
         for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
+        (_allParts, _surface) = (allParts, surface);
+        return true;
+    }
+
+    // Touches only this skin's own arrays, so skins can be written side by side on several threads.
+    internal void WriteVertices()
+    {
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
         for (var i = 0; i < _parts.Length; i++)
         {
             if (!_shown[i]) continue;
-            if (allParts || DrawnIn(_parts[i], _band) || DrawnIn(_parts[i], Band.Far)) WritePositions(i);
+            if (_allParts || DrawnIn(_parts[i], _band) || DrawnIn(_parts[i], Band.Far)) WritePositions(i);
             // A new layout may have left a part it did not pose anywhere in the arrays.
-            else if (surface) Measure(i);
+            else if (_surface) Measure(i);
             low = Vector3.Min(low, _low[i]);
             high = Vector3.Max(high, _high[i]);
         }
+        (_meshLow, _meshHigh) = _positions.Length > 0 ? (low, high) : (Vector3.Zero, Vector3.Zero);
+    }
+
+    internal void Finish()
+    {
         // A new pose alone moves the vertices: the renderer then sends only the positions and normals again.
-        if (surface) Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
-        else if (_positions.Length > 0) Mesh.MarkMoved(low, high);
-        else Mesh.MarkMoved(Vector3.Zero, Vector3.Zero);
+        if (_surface) Mesh.Set(_positions, _normals, _band switch { Band.Near => _indices, Band.Mid => _midIndices, _ => _farIndices }, null, _colors);
+        else Mesh.MarkMoved(_meshLow, _meshHigh);
         Rebuilds++;
     }
 
