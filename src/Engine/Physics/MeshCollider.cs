@@ -42,7 +42,8 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Convex meshes that together fill the mesh. While the collider is not convex it collides as their hulls
     /// rather than as the mesh's triangles: a few shapes instead of one per triangle, so a body of many triangles
-    /// costs little to hold or move, and rays still find its exact outline.</summary>
+    /// costs little to hold or move, and rays still find its exact outline. The parts are read when the shapes are
+    /// built: to change them, set a new list.</summary>
     public IReadOnlyList<Mesh>? ConvexParts
     {
         get => _convexParts;
