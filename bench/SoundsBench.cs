@@ -15,8 +15,8 @@ internal static class SoundsBench
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Console.WriteLine($"every clip synthesized in {ms:F1} ms (first use, one run)");
         var clips = SoundLibrary.All();
-        long frames = clips.Sum(c => (long)c.Samples.Length);
-        Console.WriteLine($"{clips.Count} clips, {frames / (double)SoundSynth.SampleRate:F1} s of sound, {frames * sizeof(float) / 1048576.0:F1} MB of samples");
+        long frames = clips.Sum(c => (long)c.SampleCount);
+        Console.WriteLine($"{clips.Count} clips, {frames / (double)SoundSynth.SampleRate:F1} s of sound, {frames * sizeof(short) / 1048576.0:F1} MB of samples");
         var samples = new double[9];
         for (var i = 0; i < samples.Length; i++)
         {

@@ -85,7 +85,7 @@ public sealed partial class AudioMixer
             float a = samples[index];
             float b = index + 1 < length ? samples[index + 1] : m.Loop ? samples[0] : 0f;
             if (gain != target) gain = gain < target ? Math.Min(gain + slew, target) : Math.Max(gain - slew, target);
-            float s = (a + (b - a) * frac) * gain;
+            float s = (a + (b - a) * frac) * (gain * AudioClip.PcmStep);
             if (channels == 1) output[f] += s;
             else
             {
@@ -114,7 +114,7 @@ public sealed partial class AudioMixer
     {
         public int Slot;
         public int Generation;
-        public float[] Samples;
+        public short[] Samples;
         public double Position;
         public double Step;
         public float Gain;

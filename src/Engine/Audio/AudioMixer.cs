@@ -85,7 +85,7 @@ public sealed partial class AudioMixer : IDisposable
             v.Generation++;
             v.StartOrder = ++_startOrder;
             v.Owner = owner;
-            v.Samples = clip.Samples;
+            v.Samples = clip.Pcm;
             v.ClipRate = clip.SampleRate;
             v.Position = 0;
             v.Pitch = owner.Pitch;

@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
             WarnOnce(ref _warnedNoClip, "has no clip to play");
             return false;
         }
-        if (clip.Samples.Length == 0)
+        if (clip.SampleCount == 0)
         {
             WarnOnce(ref _warnedEmptyClip, $"clip '{clip.Name}' is empty; nothing plays");
             return false;

@@ -110,7 +110,7 @@ public sealed partial class SoundSynth
 
     static void Paste(AudioClip clip, float volume, Span<float> output)
     {
-        var src = clip.Samples;
+        var src = clip.Pcm;
         if (src.Length == 0) return;
         double step = clip.SampleRate / (double)SampleRate;
         for (int i = 0; i < output.Length; i++)
@@ -121,7 +121,7 @@ public sealed partial class SoundSynth
             float frac = (float)(pos - index);
             float a = src[index];
             float b = index + 1 < src.Length ? src[index + 1] : a;
-            output[i] += (a + (b - a) * frac) * volume;
+            output[i] += (a + (b - a) * frac) * (volume * AudioClip.PcmStep);
         }
     }
 

@@ -162,7 +162,7 @@ public sealed partial class SoundSynth
     int NextSeed() => _seed = _seed * 1103515245 + 12345;
 
     static int ResampledLength(AudioClip clip) =>
-        (int)Math.Round(clip.Samples.Length * (double)SampleRate / clip.SampleRate);
+        (int)Math.Round(clip.SampleCount * (double)SampleRate / clip.SampleRate);
 
     void ApplyEcho(float[] samples)
     {

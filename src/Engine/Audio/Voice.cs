@@ -23,7 +23,7 @@ internal struct Voice
     public long StartOrder;
 
     public AudioSource? Owner;
-    public float[]? Samples;
+    public short[]? Samples;
     public int ClipRate;
 
     /// <summary>Read position in clip samples.</summary>

@@ -2,6 +2,9 @@ namespace Tolvo.Engine.Tests.Audio;
 
 public sealed class AudioMixerTests
 {
+    // Clips keep their samples in 16-bit steps: a mix of them is exact to within a step.
+    const float Pcm = 1f / 32768f;
+
     [Fact]
     public void Master_volume_zero_silences_the_mix_while_sources_play_on()
     {
@@ -18,9 +21,9 @@ public sealed class AudioMixerTests
 
         f.Runtime.Listener.Volume = 0.5f;
         f.Runtime.Audio.Mix(buffer, 44100, 1);
-        Assert.Equal(0.25f, buffer[^1], 1e-6f);
+        Assert.Equal(0.25f, buffer[^1], Pcm);
         f.Runtime.Audio.Mix(buffer, 44100, 1);
-        Assert.All(buffer, s => Assert.Equal(0.25f, s, 1e-6f));
+        Assert.All(buffer, s => Assert.Equal(0.25f, s, Pcm));
     }
 
     [Fact]
@@ -35,12 +38,12 @@ public sealed class AudioMixerTests
         var stereo = new float[256];
 
         f.Runtime.Audio.Mix(stereo, 48000, 2);
-        Assert.All(stereo, s => Assert.Equal(0.25f - 0.1f, s, 1e-6f));
+        Assert.All(stereo, s => Assert.Equal(0.25f - 0.1f, s, Pcm));
 
         b.Volume = 0f;
         f.Runtime.Audio.Mix(stereo, 48000, 2);
         f.Runtime.Audio.Mix(stereo, 48000, 2);
-        Assert.All(stereo, s => Assert.Equal(0.25f, s, 1e-6f));
+        Assert.All(stereo, s => Assert.Equal(0.25f, s, Pcm));
     }
 
     [Fact]
@@ -61,8 +64,8 @@ public sealed class AudioMixerTests
     public void Mixing_resamples_so_a_clip_lasts_as_long_at_any_output_rate()
     {
         using var f = new AudioFixture();
-        // A ramp, so interpolated samples show between the recorded ones.
-        var ramp = new AudioClip("ramp", 22050, Enumerable.Range(0, 11025).Select(i => i / 11025f).ToArray());
+        // A ramp of one step a sample, so interpolated samples show between the recorded ones.
+        var ramp = new AudioClip("ramp", 22050, Enumerable.Range(0, 11025).Select(i => i * Pcm).ToArray());
         var source = f.AddSource(ramp);
         f.Runtime.Audio.AttachDevice(44100);
         source.Play();
@@ -80,8 +83,7 @@ public sealed class AudioMixerTests
 
         Assert.False(source.IsPlaying);
         Assert.InRange(sounding, 22050 - 2, 22050);
-        float step = 1f / 11025f;
-        Assert.Equal([0f, step / 2, step, step * 1.5f], first, (x, y) => Math.Abs(x - y) < 1e-6f);
+        Assert.Equal([0f, Pcm / 2, Pcm, Pcm * 1.5f], first, (x, y) => Math.Abs(x - y) < Pcm / 100);
     }
 
     [Fact]
@@ -111,14 +113,14 @@ public sealed class AudioMixerTests
         source.Play();
         var block = new float[64];
         f.Runtime.Audio.Mix(block, 48000, 1);
-        Assert.All(block, s => Assert.Equal(0.5f, s, 1e-6f));
+        Assert.All(block, s => Assert.Equal(0.5f, s, Pcm));
 
         source.Volume = 0.2f;
         f.Runtime.Audio.Mix(block, 48000, 1);
         Assert.True(block[0] > 0.49f && block[^1] < block[0], "the change is under way, not a jump");
         f.Runtime.Audio.Mix(block, 48000, 1);
         f.Runtime.Audio.Mix(block, 48000, 1);
-        Assert.Equal(0.1f, block[^1], 1e-6f);
+        Assert.Equal(0.1f, block[^1], Pcm);
 
         source.Stop();
         Assert.False(source.IsPlaying);
@@ -147,7 +149,7 @@ public sealed class AudioMixerTests
 
         f.Runtime.Audio.Mix(buffer, 4, 1);
 
-        Assert.Equal([0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f], buffer, (x, y) => Math.Abs(x - y) < 1e-6f);
+        Assert.Equal([0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f], buffer, (x, y) => Math.Abs(x - y) < Pcm);
         Assert.True(source.IsPlaying);
     }
 

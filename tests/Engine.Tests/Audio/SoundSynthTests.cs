@@ -26,7 +26,7 @@ public sealed class SoundSynthTests
         var clip = build(new SoundSynth("test")).Build();
 
         Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
-        Assert.Equal(samples, clip.Samples.Length);
+        Assert.Equal(samples, clip.SampleCount);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SoundSynthTests
     {
         float[] Build(float volume) => new SoundSynth("loud")
             .Chord(new Tone { Wave = wave, Seconds = 0.3f, Volume = volume }, 3000f, 3100f, 4500f)
-            .Echo(0.01f, 0.9f).Build().Samples;
+            .Echo(0.01f, 0.9f).Build().ToSamples();
         var loud = Build(1f);
 
         Assert.InRange(loud.Max(Math.Abs), 0.999f, 1f);
@@ -56,7 +56,7 @@ public sealed class SoundSynthTests
     {
         var clip = new SoundSynth("tone").Then(new Tone { Wave = wave, Frequency = hz, Seconds = 1f }).Build();
 
-        Assert.InRange(RisingCrossings(clip.Samples), hz - 2, hz + 2);
+        Assert.InRange(RisingCrossings(clip.ToSamples()), hz - 2, hz + 2);
     }
 
     [Fact]
@@ -66,17 +66,17 @@ public sealed class SoundSynthTests
         int tenth = SoundSynth.SampleRate / 10;
 
         // Even in pitch: the middle of the glide is an octave above the start, not halfway in hertz.
-        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(0, tenth)), 20, 23);
-        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(clip.Samples.Length / 2 - tenth / 2, tenth)), 38, 42);
-        Assert.InRange(RisingCrossings(clip.Samples.AsSpan(clip.Samples.Length - tenth)), 73, 77);
+        Assert.InRange(RisingCrossings(clip.ToSamples().AsSpan(0, tenth)), 20, 23);
+        Assert.InRange(RisingCrossings(clip.ToSamples().AsSpan(clip.SampleCount / 2 - tenth / 2, tenth)), 38, 42);
+        Assert.InRange(RisingCrossings(clip.ToSamples().AsSpan(clip.SampleCount - tenth)), 73, 77);
     }
 
     [Fact]
     public void A_low_pass_takes_the_edge_off_a_high_tone()
     {
         var bright = new Tone { Wave = Waveform.Square, Frequency = 4000f, Seconds = 0.2f };
-        float raw = Rms(new SoundSynth("raw").Then(bright).Build().Samples);
-        float filtered = Rms(new SoundSynth("dull").Then(bright with { Filter = ToneFilter.LowPass, Cutoff = 300f }).Build().Samples);
+        float raw = Rms(new SoundSynth("raw").Then(bright).Build().ToSamples());
+        float filtered = Rms(new SoundSynth("dull").Then(bright with { Filter = ToneFilter.LowPass, Cutoff = 300f }).Build().ToSamples());
 
         Assert.True(filtered < raw * 0.2f, $"filtered {filtered} against {raw}");
     }
@@ -87,16 +87,16 @@ public sealed class SoundSynthTests
         var clip = new SoundSynth("blips").Then(Beep).Then(Beep with { Envelope = Envelope.Pluck }).Build();
         int edge = SoundSynth.Samples(0.1f);
 
-        foreach (int at in new[] { 0, edge - 1, edge, clip.Samples.Length - 1 })
-            Assert.InRange(clip.Samples[at], -0.02f, 0.02f);
+        foreach (int at in new[] { 0, edge - 1, edge, clip.SampleCount - 1 })
+            Assert.InRange(clip.Sample(at), -0.02f, 0.02f);
     }
 
     [Fact]
     public void A_loop_carries_what_rings_past_its_end_onto_its_start()
     {
         var late = new Tone { Frequency = 300f, Seconds = 0.1f, Volume = 0.4f };
-        var whole = new SoundSynth("whole").At(0.05f, late).Build().Samples;
-        var loop = new SoundSynth("loop").At(0.05f, late).Loop(0.1f).Build().Samples;
+        var whole = new SoundSynth("whole").At(0.05f, late).Build().ToSamples();
+        var loop = new SoundSynth("loop").At(0.05f, late).Loop(0.1f).Build().ToSamples();
         int length = SoundSynth.Samples(0.1f);
 
         // Played round, the loop sounds exactly like the tone played out in full.
@@ -112,14 +112,14 @@ public sealed class SoundSynthTests
     {
         var clip = new SoundSynth("level").Chord(new Tone { Wave = Waveform.Saw, Volume = volume }, 220f, 330f, 440f).Normalize(peak).Build();
 
-        Assert.Equal(peak, clip.Samples.Max(Math.Abs), 1e-4f);
+        Assert.Equal(peak, clip.ToSamples().Max(Math.Abs), 1e-4f);
     }
 
     [Fact]
     public void A_fade_takes_the_click_off_a_cut_sound()
     {
         var hum = new Tone { Wave = Waveform.Square, Frequency = 97f, Seconds = 1f, Volume = 1f, Envelope = new Envelope(0f, 0f, 1f, 0f) };
-        var cut = new SoundSynth("cut").Then(hum).Length(0.3f).Fade().Build().Samples;
+        var cut = new SoundSynth("cut").Then(hum).Length(0.3f).Fade().Build().ToSamples();
 
         Assert.Equal(0f, cut[0]);
         Assert.InRange(cut[^1], -1e-3f, 1e-3f);
@@ -134,7 +134,7 @@ public sealed class SoundSynthTests
     public void Filtered_noise_keeps_the_band_its_filter_lets_through(ToneFilter filter, float q, float keptHz, float cutHz)
     {
         var hiss = new Tone { Wave = Waveform.Noise, Frequency = SoundSynth.SampleRate, Seconds = 1f, Filter = filter, Cutoff = 1000f, Resonance = q };
-        var s = new SoundSynth("hiss").Then(hiss).Build().Samples;
+        var s = new SoundSynth("hiss").Then(hiss).Build().ToSamples();
 
         Assert.True(Power(s, keptHz) > 20 * Power(s, cutHz), $"{keptHz} Hz at {Power(s, keptHz)} against {cutHz} Hz at {Power(s, cutHz)}");
     }
@@ -143,7 +143,7 @@ public sealed class SoundSynthTests
     public void A_filter_sweep_moves_the_band_over_the_tone()
     {
         var sweep = new Tone { Wave = Waveform.Noise, Frequency = SoundSynth.SampleRate, Seconds = 1f, Filter = ToneFilter.BandPass, Cutoff = 500f, CutoffEnd = 4000f, Resonance = 8f };
-        var s = new SoundSynth("sweep").Then(sweep).Build().Samples;
+        var s = new SoundSynth("sweep").Then(sweep).Build().ToSamples();
         var start = s.AsSpan(0, s.Length / 5);
         var end = s.AsSpan(s.Length - s.Length / 5);
 
@@ -155,7 +155,7 @@ public sealed class SoundSynthTests
     public void A_voice_sounds_its_vowel_at_its_own_pitch()
     {
         float[] Say(Vowel vowel) => new SoundSynth("voice")
-            .Then(new Tone { Wave = Waveform.Voice, Frequency = 150f, Seconds = 0.5f, Vowel = vowel }).Build().Samples;
+            .Then(new Tone { Wave = Waveform.Voice, Frequency = 150f, Seconds = 0.5f, Vowel = vowel }).Build().ToSamples();
         var ee = Say(Vowel.I);
         var oo = Say(Vowel.U);
 
@@ -171,7 +171,7 @@ public sealed class SoundSynthTests
     {
         float LevelAt(Envelope envelope, float seconds)
         {
-            var s = new SoundSynth("env").Then(new Tone { Frequency = 1000f, Seconds = 1f, Volume = 1f, Envelope = envelope }).Build().Samples;
+            var s = new SoundSynth("env").Then(new Tone { Frequency = 1000f, Seconds = 1f, Volume = 1f, Envelope = envelope }).Build().ToSamples();
             return s.AsSpan(SoundSynth.Samples(seconds), 100).ToArray().Max(Math.Abs);
         }
 
@@ -183,7 +183,7 @@ public sealed class SoundSynthTests
     public void Noise_is_the_same_for_a_seed_and_different_for_another()
     {
         var hiss = new Tone { Wave = Waveform.Noise, Frequency = 44100f, Seconds = 0.05f };
-        float[] Make(int seed) => new SoundSynth("hiss", seed).Then(hiss).Build().Samples;
+        float[] Make(int seed) => new SoundSynth("hiss", seed).Then(hiss).Build().ToSamples();
 
         Assert.Equal(Make(7), Make(7));
         Assert.NotEqual(Make(7), Make(8));

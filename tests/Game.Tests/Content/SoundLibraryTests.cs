@@ -17,14 +17,14 @@ public class SoundLibraryTests
     {
         var clip = SoundLibrary.All().Single(c => c.Name == name);
 
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.True(Peak(clip, 0, clip.Samples.Length) > 0.3f, "the clip should be clearly audible");
+        Assert.All(clip.ToSamples(), s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Peak(clip, 0, clip.SampleCount) > 0.3f, "the clip should be clearly audible");
     }
 
     internal static float Peak(AudioClip clip, int from, int to)
     {
         var peak = 0f;
-        for (var i = Math.Max(0, from); i < to; i++) peak = MathF.Max(peak, MathF.Abs(clip.Samples[i]));
+        for (var i = Math.Max(0, from); i < to; i++) peak = MathF.Max(peak, MathF.Abs(clip.Sample(i)));
         return peak;
     }
 }

@@ -16,7 +16,7 @@ public class RaceSoundsTests
         var clip = RaceSounds.CountingTune(seconds);
 
         Assert.Equal(seconds, clip.Length, 1f / clip.SampleRate);
-        Assert.True(Peak(clip, clip.Samples.Length - clip.SampleRate / 10, clip.Samples.Length) > 0.01f,
+        Assert.True(Peak(clip, clip.SampleCount - clip.SampleRate / 10, clip.SampleCount) > 0.01f,
             "the last note should still ring at the end of the count");
     }
 
@@ -40,7 +40,7 @@ public class RaceSoundsTests
     [Fact]
     public void Gunfire_loop_joins_without_a_click()
     {
-        var s = RaceSounds.Gunfire.Samples;
+        var s = RaceSounds.Gunfire.ToSamples();
         var jump = MathF.Abs(s[0] - s[^1]);
         var typicalStep = 0f;
         for (var i = 1; i < s.Length; i++) typicalStep = MathF.Max(typicalStep, MathF.Abs(s[i] - s[i - 1]));
