@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tolvo.Engine.Platform;
 
 /// <summary>Analytics kept on this computer: each event is one JSON line (its name and the time, nothing about the
 /// player) appended to a file beside the log. Nothing leaves the machine. The setting TOLVO_ANALYTICS=0 switches it off.</summary>
-public sealed class LocalAnalytics : IAnalytics, IRuntimeAttachment
+public sealed partial class LocalAnalytics : IAnalytics, IRuntimeAttachment
 {
     /// <summary>The file's name, in the log's folder.</summary>
     public const string FileName = "tolvo-analytics.jsonl";
@@ -41,7 +42,7 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeAttachment
     {
         if (_path is null || _failed || string.IsNullOrWhiteSpace(name)) return;
         var time = (_clock?.Now ?? DateTimeOffset.UnixEpoch).ToString("o", CultureInfo.InvariantCulture);
-        var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["event"] = name, ["time"] = time });
+        var line = JsonSerializer.Serialize(new Dictionary<string, string> { ["event"] = name, ["time"] = time }, EventJson.Default.DictionaryStringString);
         try
         {
             lock (_lock) File.AppendAllText(_path, line + "\n");
@@ -68,4 +69,8 @@ public sealed class LocalAnalytics : IAnalytics, IRuntimeAttachment
             return AnalyticsStatus.Unavailable;
         }
     }
+
+    // Written ahead by the compiler, so an event line neither reflects nor emits code at run time.
+    [JsonSerializable(typeof(Dictionary<string, string>))]
+    sealed partial class EventJson : JsonSerializerContext;
 }

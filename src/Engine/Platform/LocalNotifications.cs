@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tolvo.Engine.Platform;
 
@@ -9,7 +10,7 @@ namespace Tolvo.Engine.Platform;
 /// <remarks>A reminder the display could not show stays planned, as a phone keeps an alarm whose notice was blocked:
 /// a repeating one tries again an interval later, a single one waits for the next start, which plans it anew. The
 /// setting TOLVO_DESKTOP_NOTIFICATIONS=0 leaves the display out.</remarks>
-public sealed class LocalNotifications : INotifications, IRuntimeAttachment, IDisposable
+public sealed partial class LocalNotifications : INotifications, IRuntimeAttachment, IDisposable
 {
     /// <summary>The schedule's file name, in the log's folder.</summary>
     public const string FileName = "tolvo-notifications.json";
@@ -168,7 +169,7 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment, IDi
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            _entries = JsonSerializer.Deserialize<Dictionary<int, Entry>>(File.ReadAllText(_path)) ?? new();
+            _entries = JsonSerializer.Deserialize(File.ReadAllText(_path), ScheduleJson.Default.DictionaryInt32Entry) ?? new();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -184,7 +185,7 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment, IDi
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             var temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_entries));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(_entries, ScheduleJson.Default.DictionaryInt32Entry));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -192,6 +193,10 @@ public sealed class LocalNotifications : INotifications, IRuntimeAttachment, IDi
             _log?.Warning($"reminder schedule not saved: {e.Message}");
         }
     }
+
+    // Written ahead by the compiler, so saving the schedule neither reflects over it nor emits code at run time.
+    [JsonSerializable(typeof(Dictionary<int, Entry>))]
+    sealed partial class ScheduleJson : JsonSerializerContext;
 
     sealed class Entry
     {
