@@ -7,9 +7,8 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Variants of the surface shader compiled so far, plain and instanced.</summary>
     internal int VariantsBuilt => _lit.VariantsBuilt + _litInstanced.VariantsBuilt;
 
-    /// <summary>Whether the variant a material is drawn with in this frame's light is compiled, plain and instanced.</summary>
-    internal bool HasVariant(Material material) =>
-        _lit.Has(LitVariants.For(material, _frameFeatures)) && _litInstanced.Has(LitVariants.For(material, _frameFeatures));
+    /// <summary>Whether the plain variant a material is drawn with in this frame's light is compiled.</summary>
+    internal bool HasVariant(Material material) => _lit.Has(LitVariants.For(material, _frameFeatures));
 
     LitFeatures _frameFeatures;
 
@@ -22,12 +21,10 @@ internal sealed unsafe partial class SceneRenderer
     {
         var settings = _runtime.Rendering;
         _frameFeatures = LitVariants.Frame(ShadowsCast(settings), settings);
-        foreach (var slot in _unprepared)
-        {
-            // Which draws go instanced is only known as they are drawn, so both are made ready.
-            _lit.Prepare(slot.Source, _frameFeatures);
-            _litInstanced.Prepare(slot.Source, _frameFeatures);
-        }
+        // Only the plain variant: which draws go instanced is known only as they are drawn, and an instanced variant
+        // made ready for a material never drawn so would hold the GL's memory for nothing. Linking one as it is first
+        // drawn costs about half a millisecond; the software GL compiles every program's code at its first draw anyway.
+        foreach (var slot in _unprepared) _lit.Prepare(slot.Source, _frameFeatures);
         _unprepared.Clear();
     }
 }

@@ -40,11 +40,11 @@ public sealed class LitShaderTests
         renderer.Draw();
 
         Assert.True(renderer.HasVariant(paint) && renderer.HasVariant(glow), "a material of the scene was left without its variant");
-        // Lit with shadows and unlit, each plain and instanced.
-        Assert.Equal(4, renderer.VariantsBuilt);
+        // Lit with shadows and unlit; nothing here is drawn instanced.
+        Assert.Equal(2, renderer.VariantsBuilt);
         later.SetActive(true);
         renderer.Draw();
-        Assert.Equal(4, renderer.VariantsBuilt);
+        Assert.Equal(2, renderer.VariantsBuilt);
     }
 
     static SceneObject Renderer(EngineRuntime runtime, Material material)
