@@ -78,13 +78,20 @@ public static class CodeWarmup
 
     static int Prepare(Type type)
     {
-        if (type.ContainsGenericParameters) return 0;
+        if (type.ContainsGenericParameters || IsCold(type)) return 0;
         int prepared = 0;
         foreach (var method in type.GetMethods(Declared)) prepared += Prepare(method);
         foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) prepared += Prepare(constructor);
         // Compiled, not run: a type's static set-up still runs where the game first touches it.
         if (type.TypeInitializer is { } initializer) prepared += Prepare(initializer);
         return prepared;
+    }
+
+    static bool IsCold(Type? type)
+    {
+        for (; type is not null; type = type.DeclaringType)
+            if (type.IsDefined(typeof(ColdCodeAttribute), inherit: false)) return true;
+        return false;
     }
 
     static int Prepare(MethodBase method)

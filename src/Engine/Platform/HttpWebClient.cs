@@ -2,15 +2,15 @@ namespace Tolvo.Engine.Platform;
 
 /// <summary>Web requests on the thread pool; results are polled from the main thread. A plain http request goes over a
 /// socket of its own (<see cref="PlainHttpHead"/>); https, or any request where the system names a proxy, goes
-/// through <see cref="HttpClient"/>, made when first needed.</summary>
+/// through <see cref="FullHttpHead"/>, made when first needed.</summary>
 public sealed class HttpWebClient : IWebClient, IRuntimeAttachment, IDisposable
 {
     // As many redirects as HttpClient itself follows.
     const int MaxRedirects = 50;
 
-    // Timeouts are per request, so the client itself waits forever.
-    readonly Lazy<HttpClient> _client = new(() => new HttpClient(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan });
+    readonly Lock _gate = new();
     readonly bool _proxied;
+    FullHttpHead? _full;
     EngineLog? _log;
 
     /// <summary>A client that reads the system's proxy settings from the environment.</summary>
@@ -76,16 +76,16 @@ public sealed class HttpWebClient : IWebClient, IRuntimeAttachment, IDisposable
         }
     }
 
-    async Task<int> ViaClient(Uri uri, CancellationToken cancel)
+    Task<int> ViaClient(Uri uri, CancellationToken cancel)
     {
-        using var message = new HttpRequestMessage(HttpMethod.Head, uri);
-        using var response = await _client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-        return (int)response.StatusCode;
+        FullHttpHead full;
+        lock (_gate) full = _full ??= new FullHttpHead();
+        return full.StatusOf(uri, cancel);
     }
 
     /// <summary>Closes the client's connections.</summary>
     public void Dispose()
     {
-        if (_client.IsValueCreated) _client.Value.Dispose();
+        lock (_gate) _full?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolvo.Engine.Tests.Core;
 
 public class CodeWarmupTests
@@ -51,6 +53,32 @@ public class CodeWarmupTests
 
         Assert.Equal(12, sum);
         Assert.Equal(0, compiled);
+    }
+
+    [ColdCode]
+    static class Seldom
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Thrice(int x) => 3 * x;
+
+        public static class Deeper
+        {
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            public static int Half(int x) => x / 2;
+        }
+    }
+
+    [Fact]
+    public void Leaves_cold_code_and_the_types_within_it_to_their_first_call()
+    {
+        CodeWarmup.Prepare([typeof(CodeWarmupTests).Assembly]);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int sum = Seldom.Thrice(2) + Seldom.Deeper.Half(8);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(10, sum);
+        Assert.Equal(2, compiled);
     }
 
     [Fact]
