@@ -18,10 +18,15 @@ internal sealed class SceneStartCollector(Func<long> allocatedBytes, Action coll
     long _loadAllocated = -1;
     int _framesLeft;
 
-    /// <summary>The real collector: a full blocking collection that compacts and gives back what it frees.</summary>
-    public SceneStartCollector() : this(static () => GC.GetTotalAllocatedBytes(),
-        static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true))
-    { }
+    /// <summary>The real collector: a full blocking collection that compacts and gives back what it frees, then the
+    /// free pages the native heap holds, many of them left by the scene's build.</summary>
+    public SceneStartCollector() : this(static () => GC.GetTotalAllocatedBytes(), CollectAll) { }
+
+    static void CollectAll()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
 
     /// <summary>How many collections it has made.</summary>
     public int Collections { get; private set; }

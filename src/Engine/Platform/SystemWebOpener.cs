@@ -5,6 +5,9 @@ namespace Tolvo.Engine.Platform;
 
 /// <summary>Opens pages through the desktop's own opener (xdg-open on Linux, open on macOS, explorer on Windows),
 /// started directly with the address as its one argument: no shell ever reads the address.</summary>
+/// <remarks>Left out of the code warm-up: a page opens at a player's rare click, and compiling it ahead would load the
+/// process libraries for the whole game.</remarks>
+[ColdCode]
 public sealed class SystemWebOpener : IWebOpener, IRuntimeAttachment
 {
     readonly string _program;
