@@ -9,6 +9,11 @@ public class CatchUpTests
 
     static float[] Repeat(float delta, int count) => Enumerable.Repeat(delta, count).ToArray();
 
+    /// <summary>Three seconds of frames at 60 a second where the last <paramref name="slow"/> of every
+    /// <paramref name="of"/> take <paramref name="by"/> times as long, as on a busy machine.</summary>
+    static float[] Slow(int slow, int of, int by) =>
+        [.. Enumerable.Range(0, 180).Select(i => i % of < of - slow ? Frame60 : by * Frame60)];
+
     public static TheoryData<string, float[], int> Paces => new()
     {
         { "steady at 60 frames a second", Repeat(Frame60, 120), 2 },
@@ -16,6 +21,7 @@ public class CatchUpTests
         { "two slow frames in a row", [.. Repeat(Frame60, 30), 0.08f, 0.07f, .. Repeat(Frame60, 60)], 2 },
         { "settling at 15 frames a second", [.. Repeat(Frame60, 30), .. Repeat(1f / 15f, 60)], 5 },
         { "uneven frames", [.. Enumerable.Range(0, 120).Select(i => i % 2 == 0 ? 0.005f : 0.06f)], 4 },
+        { "four slow frames in every nine", [.. Slow(4, of: 9, by: 4), .. Repeat(Frame60, 30)], 5 },
     };
 
     [Theory]
