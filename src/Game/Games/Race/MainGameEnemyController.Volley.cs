@@ -39,8 +39,16 @@ public sealed partial class MainGameEnemyController
             return this;
         }
 
+        /// <summary>Steps that end before the first.</summary>
+        public Volley Ended()
+        {
+            _step = -1;
+            return this;
+        }
+
         public bool MoveNext()
         {
+            if (_step < 0) return false;
             if (_step == 0)
             {
                 _step = 1;

@@ -82,6 +82,8 @@ public sealed partial class MainGameEnemyController : Component
         _startObserving = StartObserving;
         _disableShooting = DisableShootingAnimation;
         _volley = Volley.For(this);
+        // Started with no watch and ended at once: even the first watch takes its sequence from here.
+        _volleyRun = StartSequence(_volley.Ended());
 
         if (BotHeadTransform is not null) BotHeadTransform.LocalEulerAngles = HeadRotationObserving;
         if (HandBaseTransform is not null && HandBaseTransformObserving is not null)
