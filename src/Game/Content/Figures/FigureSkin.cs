@@ -130,15 +130,19 @@ public sealed class FigureSkin : Component
         if (_layout) Layout();
         else if (recolour) WriteColours();
 
-        Matrix4x4.Invert(Transform.LocalToWorld, out var worldToFigure);
-        for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * worldToFigure;
+        // Read here, on the frame's thread: the figure's world pose brings its parents' up to date, which other
+        // figures share. Below it, the bones are this figure's alone.
+        Matrix4x4.Invert(Transform.LocalToWorld, out _worldToFigure);
         (_allParts, _surface) = (allParts, surface);
         return true;
     }
 
-    // Touches only this skin's own arrays, so skins can be written side by side on several threads.
+    Matrix4x4 _worldToFigure;
+
+    // Touches only this figure's bones and this skin's own arrays, so skins can be written side by side on several threads.
     internal void WriteVertices()
     {
+        for (var b = 0; b < _bones.Length; b++) _boneMatrices[b] = _bones[b].LocalToWorld * _worldToFigure;
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
         for (var i = 0; i < _parts.Length; i++)
