@@ -51,6 +51,39 @@ public sealed class TemplateTests
         Assert.All(host.FindAll<BoxCollider>().Where(c => c.SceneObject.CompareTag("obstacle")), c => Assert.NotNull(c.Get<MeshRenderer>()));
     }
 
+    [Theory]
+    [InlineData("Robot Torso")]
+    [InlineData("Robot Head")]
+    [InlineData("Sentry Left Body")]
+    public void The_robot_and_sentries_cast_their_shadow_with_their_main_blocks_alone(string name)
+    {
+        using var race = Open();
+        var mesh = race.Host.FindAll<MeshRenderer>().Single(r => r.Mesh?.Name == name).Mesh!;
+        var casters = mesh.ShadowIndices;
+
+        Assert.NotNull(casters);
+        Assert.InRange(casters.Length, 3, mesh.Indices.Length * 3 / 4);
+        Assert.All(casters, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+        // The shadow is cast by the whole figure, not a part of it: from the high sun, what casts spans what is shown.
+        var (shownMin, shownMax) = Span(mesh, mesh.Indices);
+        var (castMin, castMax) = Span(mesh, casters);
+        var footprint = new Vector3(1f, 0f, 1f);
+        Assert.True(Vector3.Distance(shownMin * footprint, castMin * footprint) < 0.2f && Vector3.Distance(shownMax * footprint, castMax * footprint) < 0.2f,
+            $"shown {shownMin}..{shownMax}, cast {castMin}..{castMax}");
+    }
+
+    static (Vector3 Min, Vector3 Max) Span(Mesh mesh, int[] indices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var i in indices)
+        {
+            min = Vector3.Min(min, mesh.Vertices[i]);
+            max = Vector3.Max(max, mesh.Vertices[i]);
+        }
+        return (min, max);
+    }
+
     [Fact]
     public void Later_levels_start_farther_away_with_less_time_per_metre()
     {

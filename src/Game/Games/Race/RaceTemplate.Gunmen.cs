@@ -30,7 +30,7 @@ public static partial class RaceTemplate
         sentry.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         var model = rt.CreateObject("Model", sentry.Transform);
-        var shape = new SceneryBatch();
+        var shape = new SceneryBatch(coarseShadow: true);
         RobotLegs(shape, Vector3.Zero, SentryScale);
         shape.Add(RobotTorso(SentryScale).ToMesh("Sentry Torso"), new Vector3(0f, SentryHipHeight, 0f));
         shape.Add(RobotHead(SentryScale).ToMesh("Sentry Head"), new Vector3(0f, SentryHipHeight + 2.7f * SentryScale, 0f));

@@ -29,7 +29,7 @@ public static partial class RaceTemplate
             var foot = ground + new Vector3(side * 1.05f * k, 0f, 0f);
             b.Box(foot + new Vector3(0f, 0.3f, 0.25f) * k, new Vector3(1.3f, 0.6f, 2f) * k, RaceLook.RobotTrim);
             b.Box(foot + new Vector3(0f, 1.8f, 0f) * k, new Vector3(1.1f, 2.4f, 1.1f) * k, RaceLook.RobotShell);
-            b.Box(foot + new Vector3(0f, 1.8f, 0.56f) * k, new Vector3(0.7f, 1.8f, 0.06f) * k, RaceLook.RobotPanel);
+            b.Box(foot + new Vector3(0f, 1.8f, 0.56f) * k, new Vector3(0.7f, 1.8f, 0.06f) * k, RaceLook.RobotPanel).NoShadow();
             Joint(b, foot + new Vector3(0f, 3.25f, 0f) * k, 0.8f * k);
             b.Box(foot + new Vector3(0f, 4.45f, 0f) * k, new Vector3(1f, 1.9f, 1f) * k, RaceLook.RobotPanel);
             Joint(b, foot + new Vector3(0f, 5.6f, 0f) * k, 0.75f * k);
@@ -37,11 +37,12 @@ public static partial class RaceTemplate
         b.Box(ground + new Vector3(0f, 5.9f, 0f) * k, new Vector3(2.9f, 0.7f, 1.5f) * k, RaceLook.RobotJoint);
     }
 
-    // A bare ball joint with a bolt ring round it.
+    // A bare ball joint with a bolt ring round it. Its shadow is a blob either way: a rougher ball casts it.
     static void Joint(SceneryBatch b, Vector3 centre, float size)
     {
         Bead(b, centre, new Vector3(size), RaceLook.RobotJoint);
-        b.Add(PropMeshes.Rod(RoundSides(size)), centre, Roll(90f), new Vector3(size * 1.08f, size * 0.18f, size * 1.08f), RaceLook.RobotBolt);
+        b.NoShadow().ShadowOnly(PropMeshes.Ball(6), centre, Quaternion.Identity, new Vector3(size));
+        b.Add(PropMeshes.Rod(RoundSides(size)), centre, Roll(90f), new Vector3(size * 1.08f, size * 0.18f, size * 1.08f), RaceLook.RobotBolt).NoShadow();
     }
 
     // The robot is only ever seen from across the field: its round parts keep a smooth outline with few bands, and the
@@ -97,19 +98,20 @@ public static partial class RaceTemplate
         return watcher;
     }
 
-    // Chest and arms from the hips up, turned with the head; the front is local +Z, the back carries vents.
+    // Chest and arms from the hips up, turned with the head; the front is local +Z, the back carries vents. Its shadow
+    // is cast by the blocks and joints alone: the trims lie within their outline or are too fine to read on the ground.
     static SceneryBatch RobotTorso(float k)
     {
-        var b = new SceneryBatch();
+        var b = new SceneryBatch(coarseShadow: true);
         b.Box(new Vector3(0f, 0.35f, 0f) * k, new Vector3(2.2f, 0.7f, 1.5f) * k, RaceLook.RobotJoint);
         b.Box(new Vector3(0f, 1.55f, 0f) * k, new Vector3(3.3f, 1.9f, 2f) * k, RaceLook.RobotShell);
-        b.Box(new Vector3(0f, 1.6f, 1.02f) * k, new Vector3(2.2f, 1.3f, 0.06f) * k, RaceLook.RobotPanel);
+        b.Box(new Vector3(0f, 1.6f, 1.02f) * k, new Vector3(2.2f, 1.3f, 0.06f) * k, RaceLook.RobotPanel).NoShadow();
         b.Box(new Vector3(0f, 2.6f, 0f) * k, new Vector3(3.5f, 0.3f, 2.1f) * k, RaceLook.RobotTrim);
         for (int i = 0; i < 4; i++)
-            b.Box(new Vector3(0f, 1f + i * 0.32f, -1.02f) * k, new Vector3(2.1f, 0.12f, 0.06f) * k, RaceLook.RobotTrim);
+            b.Box(new Vector3(0f, 1f + i * 0.32f, -1.02f) * k, new Vector3(2.1f, 0.12f, 0.06f) * k, RaceLook.RobotTrim).NoShadow();
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(side * 0.85f, 1.6f, 1.07f) * k, new Vector3(0.18f, 0.18f, 0.06f) * k, RaceLook.RobotBolt);
+            b.Box(new Vector3(side * 0.85f, 1.6f, 1.07f) * k, new Vector3(0.18f, 0.18f, 0.06f) * k, RaceLook.RobotBolt).NoShadow();
             var shoulder = new Vector3(side * 2.05f, 2.3f, 0f) * k;
             Joint(b, shoulder, 0.95f * k);
             b.Box(shoulder + new Vector3(side * 0.1f, -1.05f, 0f) * k, new Vector3(0.75f, 1.4f, 0.75f) * k, RaceLook.RobotShell);
@@ -118,27 +120,33 @@ public static partial class RaceTemplate
             // A three-fingered clamp for a hand.
             b.Box(shoulder + new Vector3(side * 0.1f, -3.45f, 0.1f) * k, new Vector3(0.8f, 0.25f, 0.7f) * k, RaceLook.RobotTrim);
             for (int f = -1; f <= 1; f++)
-                b.Box(shoulder + new Vector3(side * 0.1f + f * 0.26f, -3.75f, 0.1f) * k, new Vector3(0.14f, 0.45f, 0.5f) * k, RaceLook.RobotJoint);
+                b.Box(shoulder + new Vector3(side * 0.1f + f * 0.26f, -3.75f, 0.1f) * k, new Vector3(0.14f, 0.45f, 0.5f) * k, RaceLook.RobotJoint).NoShadow();
+            b.ShadowOnly(Primitives.Cube, shoulder + new Vector3(side * 0.1f, -3.75f, 0.1f) * k, Quaternion.Identity, new Vector3(0.66f, 0.45f, 0.5f) * k);
         }
         return b;
     }
 
-    // A boxy head on a neck joint: a dark visor strip across the front, ear discs and an antenna with a bulb.
+    // A boxy head on a neck joint: a dark visor strip across the front, ear discs and an antenna with a bulb. The
+    // head's blocks and ears cast its shadow; the neck lies under it, and the rest is trim.
     static SceneryBatch RobotHead(float k)
     {
-        var b = new SceneryBatch();
-        b.Cylinder(new Vector3(0f, -0.1f, 0f) * k, 0.5f * k, 0.6f * k, RaceLook.RobotJoint, RoundSides(k));
+        var b = new SceneryBatch(coarseShadow: true);
+        b.Cylinder(new Vector3(0f, -0.1f, 0f) * k, 0.5f * k, 0.6f * k, RaceLook.RobotJoint, RoundSides(k)).NoShadow();
         b.Box(new Vector3(0f, 1.35f, 0f) * k, new Vector3(2.8f, 2.2f, 2.4f) * k, RaceLook.RobotPanel);
         b.Box(new Vector3(0f, 2.5f, 0f) * k, new Vector3(2.9f, 0.25f, 2.5f) * k, RaceLook.RobotShell);
-        b.Box(new Vector3(0f, 1.45f, 1.2f) * k, new Vector3(2.5f, 0.75f, 0.08f) * k, RaceLook.RobotVisor);
-        b.Box(new Vector3(0f, 0.55f, 1.21f) * k, new Vector3(1.2f, 0.16f, 0.06f) * k, RaceLook.RobotTrim);
+        b.Box(new Vector3(0f, 1.45f, 1.2f) * k, new Vector3(2.5f, 0.75f, 0.08f) * k, RaceLook.RobotVisor).NoShadow();
+        b.Box(new Vector3(0f, 0.55f, 1.21f) * k, new Vector3(1.2f, 0.16f, 0.06f) * k, RaceLook.RobotTrim).NoShadow();
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Add(PropMeshes.Rod(RoundSides(k)), new Vector3(side * 1.45f, 1.4f, 0f) * k, Roll(90f), new Vector3(0.9f, 0.25f, 0.9f) * k, RaceLook.RobotShell);
+            var ear = new Vector3(side * 1.45f, 1.4f, 0f) * k;
+            var disc = new Vector3(0.9f, 0.25f, 0.9f) * k;
+            b.Add(PropMeshes.Rod(RoundSides(k)), ear, Roll(90f), disc, RaceLook.RobotShell).NoShadow().ShadowOnly(PropMeshes.Rod(6), ear, Roll(90f), disc);
             Bead(b, new Vector3(side * 1.6f, 1.4f, 0f) * k, new Vector3(0.35f) * k, RaceLook.RobotBolt);
+            b.NoShadow();
         }
-        b.Cylinder(new Vector3(0f, 2.6f, 0f) * k, 0.08f * k, 0.75f * k, RaceLook.RobotBolt, sides: 8);
+        b.Cylinder(new Vector3(0f, 2.6f, 0f) * k, 0.08f * k, 0.75f * k, RaceLook.RobotBolt, sides: 8).NoShadow();
         Bead(b, new Vector3(0f, 3.55f, 0f) * k, new Vector3(0.55f) * k, RaceLook.RobotVisor);
+        b.NoShadow();
         return b;
     }
 
