@@ -13,9 +13,8 @@ public static partial class FigureBuilder
     static readonly Vector3 HeadCentre = new(0f, 1.74f, 0.005f);
 
     // Small features go to a separate detail builder: they are left out when the figure is far away.
-    static ShapeData BodyShape(FigureLook look, ShapeBuilder details, ShapeBuilder? into = null)
+    static void DrawBody(FigureLook look, int variant, ShapeBuilder s, ShapeBuilder details)
     {
-        var s = into ?? new ShapeBuilder();
         var skin = look.Skin;
         s.Ellipsoid(Head, HeadCentre, new Vector3(0.19f, 0.196f, 0.184f), skin, 8, 6);
         s.Frustum(Chest, new Vector3(0f, 1.5f, 0f), new Vector3(0f, 1.63f, 0f), 0.058f, 0.055f, skin, 6, caps: false);
@@ -43,7 +42,6 @@ public static partial class FigureBuilder
 
         if (look.Guard) Armour(s, details);
         else Tracksuit(details);
-        return s.Build();
     }
 
     static void Face(ShapeBuilder s, Color skin)
@@ -88,9 +86,8 @@ public static partial class FigureBuilder
             s.Ellipsoid(Chest, new Vector3(x, 1.5f, 0f), new Vector3(0.085f, 0.06f, 0.1f), Palette.GuardSuitLight, 5, 3);
     }
 
-    static ShapeData JacketShape(FigureLook look, ShapeBuilder details, ShapeBuilder? into = null)
+    static void DrawJacket(FigureLook look, int variant, ShapeBuilder s, ShapeBuilder details)
     {
-        var s = into ?? new ShapeBuilder();
         var main = Color.White;
         var trim = new Color(0.78f, 0.78f, 0.78f);
         s.Box(Chest, new Vector3(0f, 1.27f, 0f), new Vector3(0.38f, 0.5f, 0.25f), main, topScale: new Vector2(1.14f, 1.04f));
@@ -118,6 +115,5 @@ public static partial class FigureBuilder
                 details.Box(Chest, new Vector3(x, 1.495f, -0.02f), new Vector3(0.045f, 0.02f, 0.29f), strap);
             }
         }
-        return s.Build();
     }
 }

@@ -8,10 +8,10 @@ public static partial class FigureBuilder
 {
     static readonly Quaternion CapTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(-22f));
 
-    static ShapeData HairShape(HairStyle style, FigureLook look, ShapeBuilder s)
+    static void DrawHair(FigureLook look, int variant, ShapeBuilder s, ShapeBuilder details)
     {
         var hair = look.Hair;
-        switch (style)
+        switch ((HairStyle)variant)
         {
             case HairStyle.Short:
                 Crown(s, hair, 0f);
@@ -53,7 +53,6 @@ public static partial class FigureBuilder
                 s.Ellipsoid(Head, HeadCentre + new Vector3(0f, -0.06f, -0.11f), new Vector3(0.165f, 0.085f, 0.095f), hair, 6, 3);
                 break;
         }
-        return s.Build();
     }
 
     // The hair that covers the top and back of the head, higher at the brow than at the nape.
@@ -61,13 +60,12 @@ public static partial class FigureBuilder
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.012f, -0.012f), new Vector3(0.202f + grow, 0.208f + grow, 0.2f + grow), hair, 8, 4,
             fromLatitude: 2f, rotation: CapTilt);
 
-    static ShapeData HelmetShape(ShapeBuilder s)
+    static void DrawHelmet(FigureLook look, int variant, ShapeBuilder s, ShapeBuilder details)
     {
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.01f, -0.005f), new Vector3(0.214f, 0.22f, 0.212f), Palette.GuardMask, 8, 5, fromLatitude: -30f);
         s.Ellipsoid(Head, HeadCentre + new Vector3(0f, 0.02f, 0f), new Vector3(0.22f, 0.214f, 0.218f), Palette.GuardSignal, 8, 1,
             fromLatitude: -2f, toLatitude: 10f);
         s.Box(Head, HeadCentre + new Vector3(0f, 0.215f, -0.02f), new Vector3(0.045f, 0.035f, 0.26f), Palette.GuardSuitLight);
-        return s.Build();
     }
 
     static Mesh BuildMarkMesh()

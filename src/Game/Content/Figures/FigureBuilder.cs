@@ -14,6 +14,8 @@ public static partial class FigureBuilder
     static readonly ConditionalWeakTable<EngineRuntime, Material> _markMaterials = new();
     static readonly Lazy<Matrix4x4[]> _rest = new(FigureRig.RestBoneToFigure);
     static readonly Lazy<Mesh> _markMesh = new(BuildMarkMesh);
+    static readonly HairStyle[] _hairStyles = Enum.GetValues<HairStyle>();
+    static readonly string[] _hairNames = [.. _hairStyles.Select(style => $"Hair {style}")];
 
     /// <summary>Builds a figure under a parent (or at the root) and returns its handle.</summary>
     public static Figure Build(EngineRuntime runtime, FigureLook look, Transform? parent = null, string name = "Figure")
@@ -39,34 +41,36 @@ public static partial class FigureBuilder
         }
 
         var restPose = _rest.Value;
-        var parts = new List<SkinnedPart>();
-        var bodyDetails = new ShapeBuilder();
-        var jacketDetails = new ShapeBuilder();
-        var body = Part(runtime, "Body", root.Transform, BodyShape(look, bodyDetails), restPose, parts);
-        var jacket = Part(runtime, "Jacket", root.Transform, JacketShape(look, jacketDetails), restPose, parts);
+        // Two parts each for the body and jacket, their coarse copies, their details, and a fine and coarse helmet or hair of every style.
+        var parts = new List<SkinnedPart>(8 + 2 * _hairStyles.Length);
+        var log = runtime.Log;
+        var (bodyShape, bodyDetails) = Body(log, look, coarse: false);
+        var (jacketShape, jacketDetails) = Jacket(log, look, coarse: false);
+        var body = Part(runtime, "Body", root.Transform, bodyShape, restPose, parts);
+        var jacket = Part(runtime, "Jacket", root.Transform, jacketShape, restPose, parts);
         jacket.SharedMaterial = look.Jacket ?? new Material($"{name} jacket", look.JacketColor);
-        CoarseCopy(body, BodyShape(look, new ShapeBuilder(), Coarse), restPose, parts);
-        CoarseCopy(jacket, JacketShape(look, new ShapeBuilder(), Coarse), restPose, parts);
-        Part(runtime, "Body details", root.Transform, bodyDetails.Build(), restPose, parts).IsDetail = true;
-        var trims = Part(runtime, "Jacket details", root.Transform, jacketDetails.Build(), restPose, parts);
+        CoarseCopy(body, Body(log, look, coarse: true).Main, restPose, parts);
+        CoarseCopy(jacket, Jacket(log, look, coarse: true).Main, restPose, parts);
+        Part(runtime, "Body details", root.Transform, bodyDetails, restPose, parts).IsDetail = true;
+        var trims = Part(runtime, "Jacket details", root.Transform, jacketDetails, restPose, parts);
         trims.IsDetail = true;
         trims.TintSource = jacket;
 
-        var hairs = new SceneObject[Enum.GetValues<HairStyle>().Length];
+        var hairs = new SceneObject[_hairStyles.Length];
         for (var i = 0; i < hairs.Length; i++)
         {
-            var style = (HairStyle)i;
+            var style = _hairStyles[i];
             // Parts follow their bones through the skin, so they hang under the root where moving a bone costs nothing.
-            var hair = Part(runtime, $"Hair {style}", root.Transform, HairShape(style, look, Fine), restPose, parts);
-            CoarseCopy(hair, HairShape(style, look, Coarse), restPose, parts);
+            var hair = Part(runtime, _hairNames[i], root.Transform, Hair(log, style, look, coarse: false), restPose, parts);
+            CoarseCopy(hair, Hair(log, style, look, coarse: true), restPose, parts);
             hairs[i] = hair.SceneObject;
             hairs[i].SetActive(!look.Guard && style == look.HairStyle);
         }
         SceneObject? headgear = null;
         if (look.Guard)
         {
-            var helmet = Part(runtime, "Helmet", root.Transform, HelmetShape(Fine), restPose, parts);
-            CoarseCopy(helmet, HelmetShape(Coarse), restPose, parts);
+            var helmet = Part(runtime, "Helmet", root.Transform, Helmet(log, look, coarse: false), restPose, parts);
+            CoarseCopy(helmet, Helmet(log, look, coarse: true), restPose, parts);
             headgear = helmet.SceneObject;
         }
 
@@ -112,10 +116,6 @@ public static partial class FigureBuilder
         parts.Add(part);
         return part;
     }
-
-    static ShapeBuilder Fine => new();
-
-    static ShapeBuilder Coarse => new() { Coarse = true };
 
     // The copy sits on its part's object, so hiding the part hides both, and takes its colour from the part's material.
     static void CoarseCopy(SkinnedPart full, ShapeData shape, Matrix4x4[] rest, List<SkinnedPart> parts)

@@ -12,8 +12,18 @@ internal sealed class ShapeBuilder
     readonly List<Color> _colors = new();
     readonly List<byte> _bones = new();
     readonly List<int> _indices = new();
+    // Set when only the colours are gathered, for a shape whose geometry another figure already built.
+    readonly Color[]? _colorsOnly;
+    int _colorCount;
 
-    public int VertexCount => _positions.Count;
+    public ShapeBuilder() { }
+
+    ShapeBuilder(int vertexCount) => _colorsOnly = new Color[vertexCount];
+
+    /// <summary>A builder that gathers only the vertices' colours, for a shape of the given size built before.</summary>
+    public static ShapeBuilder ColorsOnly(int vertexCount, bool coarse) => new(vertexCount) { Coarse = coarse };
+
+    public int VertexCount => _colorsOnly is null ? _positions.Count : _colorCount;
 
     /// <summary>Builds round shapes with about two thirds of the sides and rings asked for: the stand-in of a figure
     /// seen from so far that its outline is a few pixels across.</summary>
@@ -148,6 +158,13 @@ internal sealed class ShapeBuilder
     public ShapeData Build() => new(
         _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _bones.ToArray(), _indices.ToArray());
 
+    /// <summary>The colours a colour-only builder gathered, unless the shape drew another number of vertices.</summary>
+    public bool TryBuildColors(out Color[] colors)
+    {
+        colors = _colorsOnly ?? _colors.ToArray();
+        return _colorsOnly is null || _colorCount == _colorsOnly.Length;
+    }
+
     /// <summary>A plain mesh for a part that is not posed (a prop, a mark), ignoring the bones.</summary>
     public Mesh BuildMesh(string name)
     {
@@ -202,6 +219,7 @@ internal sealed class ShapeBuilder
     // right-hand rule on the raw coordinates; the renderer is told the same.
     void Tri(int a, int b, int c)
     {
+        if (_colorsOnly is not null) return;
         // The poles of round shapes fold some quads into slivers without area; they would only cost time.
         if (Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]).LengthSquared() < 1e-14f) return;
         _indices.Add(a);
@@ -212,6 +230,7 @@ internal sealed class ShapeBuilder
     // A triangle turned so that it faces the given way.
     void Tri(int a, int b, int c, Vector3 facing)
     {
+        if (_colorsOnly is not null) return;
         var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
         if (Vector3.Dot(n, facing) >= 0f) Tri(a, b, c);
         else Tri(a, c, b);
@@ -219,6 +238,12 @@ internal sealed class ShapeBuilder
 
     void Vertex(int bone, Vector3 position, Vector3 normal, Color color)
     {
+        if (_colorsOnly is not null)
+        {
+            if (_colorCount < _colorsOnly.Length) _colorsOnly[_colorCount] = color;
+            _colorCount++;
+            return;
+        }
         _positions.Add(position);
         _normals.Add(normal);
         _colors.Add(color);

@@ -43,15 +43,6 @@ public sealed class SkinnedPart : Component
     internal void SetShape(ShapeData shape, Matrix4x4[] restBoneToFigure)
     {
         Shape = shape;
-        BonePositions = new Vector3[shape.Positions.Length];
-        BoneNormals = new Vector3[shape.Positions.Length];
-        var inverse = new Matrix4x4[restBoneToFigure.Length];
-        for (var b = 0; b < inverse.Length; b++) Matrix4x4.Invert(restBoneToFigure[b], out inverse[b]);
-        for (var i = 0; i < shape.Positions.Length; i++)
-        {
-            var m = inverse[shape.Bones[i]];
-            BonePositions[i] = Vector3.Transform(shape.Positions[i], m);
-            BoneNormals[i] = Vector3.TransformNormal(shape.Normals[i], m);
-        }
+        (BonePositions, BoneNormals) = shape.InBoneSpace(restBoneToFigure);
     }
 }
