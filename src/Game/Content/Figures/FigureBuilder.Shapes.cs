@@ -6,7 +6,7 @@ namespace Tolvo.Game.Content;
 // a later figure only gathers its own colours, so a crowd's start makes little garbage.
 public static partial class FigureBuilder
 {
-    static readonly Dictionary<ShapeKey, (ShapeData Main, ShapeData Details)> _shapes = new();
+    static readonly Dictionary<ShapeKey, Known> _shapes = new();
 
     enum ShapeKind { Body, Jacket, Hair, Helmet }
 
@@ -29,23 +29,48 @@ public static partial class FigureBuilder
 
     static (ShapeData Main, ShapeData Details) Shapes(EngineLog log, ShapeKey key, FigureLook look, ShapeDrawing draw)
     {
-        (ShapeData Main, ShapeData Details) built;
-        bool known;
-        lock (_shapes) known = _shapes.TryGetValue(key, out built);
-        if (known)
+        Known? known;
+        lock (_shapes) _shapes.TryGetValue(key, out known);
+        if (known is not null)
         {
-            var main = ShapeBuilder.ColorsOnly(built.Main.Positions.Length, key.Coarse);
-            var details = ShapeBuilder.ColorsOnly(built.Details.Positions.Length, key.Coarse);
+            // Gathered into kept buffers: a figure in colours seen before takes the arrays already made for them.
+            var (mainCount, detailCount) = (known.Main[0].Positions.Length, known.Details[0].Positions.Length);
+            var main = ShapeBuilder.ColorsOnly(Scratch(ref _mainColors, mainCount), key.Coarse, mainCount);
+            var details = ShapeBuilder.ColorsOnly(Scratch(ref _detailColors, detailCount), key.Coarse, detailCount);
             draw(look, key.Variant, main, details);
-            if (main.TryBuildColors(out var mainColors) && details.TryBuildColors(out var detailColors))
-                return (built.Main.Recoloured(mainColors), built.Details.Recoloured(detailColors));
+            if (main.ColorsComplete && details.ColorsComplete)
+            {
+                lock (_shapes) return (Colouring(known.Main, main.Colors), Colouring(known.Details, details.Colors));
+            }
             log.Warning($"Figure shape {key} drew another number of vertices than the first of its build; building it anew");
         }
         var fullMain = new ShapeBuilder { Coarse = key.Coarse };
         var fullDetails = new ShapeBuilder { Coarse = key.Coarse };
         draw(look, key.Variant, fullMain, fullDetails);
-        built = (fullMain.Build(), fullDetails.Build());
-        if (!known) lock (_shapes) _shapes.TryAdd(key, built);
+        var built = (fullMain.Build(), fullDetails.Build());
+        if (known is null) lock (_shapes) _shapes.TryAdd(key, new Known([built.Item1], [built.Item2]));
         return built;
+    }
+
+    // The first colouring of a build and the others met since, a few dozen at most: a crowd repeats its palettes.
+    sealed record Known(List<ShapeData> Main, List<ShapeData> Details);
+
+    const int MostColourings = 64;
+
+    [ThreadStatic] static Color[]? _mainColors, _detailColors;
+
+    static Color[] Scratch(ref Color[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length < length) buffer = new Color[Math.Max(length, 1024)];
+        return buffer;
+    }
+
+    static ShapeData Colouring(List<ShapeData> known, ReadOnlySpan<Color> colors)
+    {
+        foreach (var shape in known)
+            if (colors.SequenceEqual(shape.Colors)) return shape;
+        var made = known[0] with { Colors = colors.ToArray() };
+        if (known.Count < MostColourings) known.Add(made);
+        return made;
     }
 }

@@ -14,14 +14,16 @@ internal sealed class ShapeBuilder
     readonly List<int> _indices = new();
     // Set when only the colours are gathered, for a shape whose geometry another figure already built.
     readonly Color[]? _colorsOnly;
+    readonly int _colorsExpected;
     int _colorCount;
 
     public ShapeBuilder() { }
 
-    ShapeBuilder(int vertexCount) => _colorsOnly = new Color[vertexCount];
+    ShapeBuilder(Color[] into, int vertexCount) => (_colorsOnly, _colorsExpected) = (into, vertexCount);
 
-    /// <summary>A builder that gathers only the vertices' colours, for a shape of the given size built before.</summary>
-    public static ShapeBuilder ColorsOnly(int vertexCount, bool coarse) => new(vertexCount) { Coarse = coarse };
+    /// <summary>A builder that gathers only the vertices' colours into a kept buffer, for a shape of the given size
+    /// built before.</summary>
+    public static ShapeBuilder ColorsOnly(Color[] into, bool coarse, int vertexCount) => new(into, vertexCount) { Coarse = coarse };
 
     public int VertexCount => _colorsOnly is null ? _positions.Count : _colorCount;
 
@@ -158,12 +160,11 @@ internal sealed class ShapeBuilder
     public ShapeData Build() => new(
         _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _bones.ToArray(), _indices.ToArray());
 
-    /// <summary>The colours a colour-only builder gathered, unless the shape drew another number of vertices.</summary>
-    public bool TryBuildColors(out Color[] colors)
-    {
-        colors = _colorsOnly ?? _colors.ToArray();
-        return _colorsOnly is null || _colorCount == _colorsOnly.Length;
-    }
+    /// <summary>Whether a colour-only builder met as many vertices as the shape it recolours.</summary>
+    public bool ColorsComplete => _colorCount == _colorsExpected;
+
+    /// <summary>The colours a colour-only builder gathered.</summary>
+    public ReadOnlySpan<Color> Colors => _colorsOnly.AsSpan(0, Math.Min(_colorCount, _colorsExpected));
 
     /// <summary>A plain mesh for a part that is not posed (a prop, a mark), ignoring the bones.</summary>
     public Mesh BuildMesh(string name)
@@ -240,7 +241,7 @@ internal sealed class ShapeBuilder
     {
         if (_colorsOnly is not null)
         {
-            if (_colorCount < _colorsOnly.Length) _colorsOnly[_colorCount] = color;
+            if (_colorCount < _colorsExpected) _colorsOnly[_colorCount] = color;
             _colorCount++;
             return;
         }

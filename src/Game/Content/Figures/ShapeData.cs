@@ -10,10 +10,6 @@ internal sealed record ShapeData(Vector3[] Positions, Vector3[] Normals, Color[]
     // A holder rather than a field, so that a recoloured copy shares what the original works out later.
     readonly BoneSpaceHolder _boneSpace = new();
 
-    /// <summary>The same geometry in other colours; the same data when the colours are the same.</summary>
-    public ShapeData Recoloured(Color[] colors) =>
-        colors.AsSpan().SequenceEqual(Colors) ? this : this with { Colors = colors };
-
     /// <summary>The vertices and normals in the spaces of the bones they follow, worked out once per rest pose.</summary>
     public (Vector3[] Positions, Vector3[] Normals) InBoneSpace(Matrix4x4[] restBoneToFigure)
     {
