@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tolvo.Engine.Desktop;
@@ -9,12 +8,12 @@ internal static unsafe class ShadowCompare
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
 
-    static readonly delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter = (delegate* unmanaged[Cdecl]<int, int, int, void>)Load("glTexParameteri");
+    static readonly delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter = (delegate* unmanaged[Cdecl]<int, int, int, void>)GlLibrary.Export("glTexParameteri");
     static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> TexImage =
-        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)Load("glTexImage2D");
+        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)GlLibrary.Export("glTexImage2D");
 
     static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> Blit =
-        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
+        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)GlLibrary.Export("glBlitFramebuffer");
 
     const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600;
@@ -53,13 +52,5 @@ internal static unsafe class ShadowCompare
         TexParameter(Texture2D, CompareFunc, LessOrEqual);
         Rlgl.DisableTexture();
         return true;
-    }
-
-    static nint Load(string function)
-    {
-        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
-                return address;
-        return 0;
     }
 }
